@@ -1,0 +1,90 @@
+using System.Numerics;
+using Plumtock.Engine.UI;
+
+namespace Plumtock.Engine.Hosting;
+
+/// <summary>
+/// Runs a game without a window: the same frame loop at a fixed frame time (1/60 s by default), a
+/// scripted primary pointer, UI presses by object name and look-ups by name and tag.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(GameRuntime runtime, double frameSeconds = 1.0 / 60.0)
+    {
+        Runtime = runtime;
+        FrameSeconds = frameSeconds;
+        runtime.InputSource = Pointer;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    public double FrameSeconds { get; set; }
+
+    public ScriptedInput Pointer { get; } = new();
+
+    /// <summary>Drives the pointer from a script by game time, when set.</summary>
+    public HoldScript? Script { get; set; }
+
+    public long Frame => Runtime.Time.FrameCount;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (Script is { } script)
+                Pointer.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
+            Runtime.RunFrame(FrameSeconds);
+            Pointer.BackPressed = false;
+        }
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var end = Runtime.Time.NowPrecise + seconds - 1e-9;
+        while (Runtime.Time.NowPrecise < end)
+            Step();
+    }
+
+    /// <summary>Steps frames until the condition holds; false when it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Press() => Pointer.PrimaryHeld = true;
+
+    public void Release() => Pointer.PrimaryHeld = false;
+
+    /// <summary>Holds the pointer for <paramref name="seconds"/>, then releases it.</summary>
+    public void Hold(double seconds)
+    {
+        Press();
+        StepSeconds(seconds);
+        Release();
+    }
+
+    public void PointAt(Vector2 canvasPosition) => Pointer.PointerPosition = canvasPosition;
+
+    public void Back() => Pointer.BackPressed = true;
+
+    /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
+    public bool PressButton(string objectName)
+    {
+        var obj = Runtime.Find(objectName);
+        if (obj?.GetComponent<IPressable>() is not { Interactable: true } control)
+            return false;
+        control.Press();
+        return true;
+    }
+
+    public SceneObject? Find(string name) => Runtime.Find(name);
+
+    public List<SceneObject> FindAllWithTag(string tag) => Runtime.FindAllWithTag(tag);
+}

@@ -1,0 +1,40 @@
+using Plumtock.Engine;
+
+namespace Plumtock.Game.Platform;
+
+/// <summary>The desktop debug log: every line to stderr and to a log file in the per-user state folder.</summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    private readonly StreamWriter? _file;
+
+    public FileLog(string? logFilePath)
+    {
+        if (logFilePath is null)
+            return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(logFilePath)!);
+            _file = new StreamWriter(new FileStream(logFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[plumtock] log file unavailable ({e.Message}); logging to stderr only");
+        }
+    }
+
+    public void Write(string message)
+    {
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
+        Console.Error.WriteLine(line);
+        try
+        {
+            _file?.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; stderr still has the line.
+        }
+    }
+
+    public void Dispose() => _file?.Dispose();
+}

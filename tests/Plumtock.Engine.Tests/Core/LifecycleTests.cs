@@ -1,0 +1,188 @@
+namespace Plumtock.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private static (GameRuntime, Journal) SceneWith(Action<GameRuntime, Journal> build)
+    {
+        var runtime = new GameRuntime();
+        var journal = new Journal();
+        runtime.Scenes.Register("Test", r => build(r, journal));
+        runtime.LoadSceneNow("Test");
+        return (runtime, journal);
+    }
+
+    private static HookLog Logged(SceneObject obj, Journal journal)
+    {
+        var log = obj.AddComponent<HookLog>();
+        log.Journal = journal;
+        return log;
+    }
+
+    [Fact]
+    public void SceneLoadCreatesEveryObjectBeforeAnyStartThenFrames()
+    {
+        var (runtime, journal) = SceneWith((r, j) =>
+        {
+            var a = r.Create("A");
+            Logged(a, j);
+            Logged(r.Create("A.child", a), j);
+            Logged(r.Create("B"), j);
+            var hidden = r.Create("Hidden");
+            hidden.SetActive(false);
+            Logged(hidden, j);
+        });
+
+        Assert.Equal(
+            ["create A", "enable A", "create A.child", "enable A.child", "create B", "enable B", "start A", "start A.child", "start B"],
+            journal);
+
+        journal.Clear();
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["frame A", "frame A.child", "frame B"], journal);
+    }
+
+    [Fact]
+    public void CopyMadeMidFrameIsCreatedAtOnceAndStartsBeforeItsFirstFrameStep()
+    {
+        var template = new SceneObject("Egg");
+        Template? t = null;
+        var (runtime, journal) = SceneWith((r, j) =>
+        {
+            var spawner = Logged(r.Create("Spawner"), j);
+            Logged(template, j);
+            t = new Template(template);
+            spawner.OnFrameAction = self =>
+            {
+                if (self.Runtime!.Time.FrameCount == 1)
+                {
+                    self.Runtime!.Instantiate(t!);
+                    j.Add("after instantiate");
+                }
+            };
+        });
+        journal.Clear();
+
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["frame Spawner", "create Egg(Clone)", "enable Egg(Clone)", "after instantiate"], journal);
+
+        journal.Clear();
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["start Egg(Clone)", "frame Spawner", "frame Egg(Clone)"], journal);
+        Assert.DoesNotContain(journal, e => e.Contains("Egg\"") || e == "create Egg"); // the template itself never wakes
+    }
+
+    [Fact]
+    public void HidingAndShowingRunsDisableAndEnableAndSkipsFrameSteps()
+    {
+        SceneObject? child = null;
+        var (runtime, journal) = SceneWith((r, j) =>
+        {
+            var parent = r.Create("P");
+            child = r.Create("C", parent);
+            Logged(child, j);
+        });
+        journal.Clear();
+
+        child!.Parent!.SetActive(false);
+        runtime.RunFrame(1 / 60.0);
+        child.Parent.SetActive(true);
+        runtime.RunFrame(1 / 60.0);
+
+        Assert.Equal(["disable C", "enable C", "frame C"], journal);
+    }
+
+    [Fact]
+    public void ObjectCreatedHiddenWakesWhenFirstShown()
+    {
+        SceneObject? late = null;
+        var (runtime, journal) = SceneWith((r, j) =>
+        {
+            late = r.Create("Late");
+            late.SetActive(false);
+            Logged(late, j);
+        });
+        Assert.Empty(journal);
+
+        late!.SetActive(true);
+        runtime.RunFrame(1 / 60.0);
+
+        Assert.Equal(["create Late", "enable Late", "start Late", "frame Late"], journal);
+    }
+
+    [Fact]
+    public void RemovalHappensAtTheEndOfTheFrameAndDelayedRemovalWaits()
+    {
+        SceneObject? now = null, later = null;
+        var (runtime, journal) = SceneWith((r, j) =>
+        {
+            now = r.Create("Now");
+            Logged(now, j);
+            later = r.Create("Later");
+            Logged(later, j);
+        });
+        journal.Clear();
+
+        runtime.Remove(now!);
+        runtime.Remove(later!, 0.5f);
+        Assert.NotNull(runtime.Find("Now")); // still there until the frame ends
+        runtime.RunFrame(1 / 60.0);
+
+        Assert.Null(runtime.Find("Now"));
+        Assert.Contains("removed Now", journal);
+        Assert.NotNull(runtime.Find("Later"));
+
+        for (var i = 0; i < 30; i++)
+            runtime.RunFrame(1 / 60.0);
+        Assert.Null(runtime.Find("Later"));
+        Assert.Equal(1, journal.Count(e => e == "removed Later"));
+    }
+
+    [Fact]
+    public void SceneLoadKeepsSurvivorsAndRemovesANewcomerTwin()
+    {
+        var runtime = new GameRuntime();
+        var loads = 0;
+        runtime.Scenes.Register("Game", r =>
+        {
+            loads++;
+            r.Create("Level");
+            var services = r.Create("Services");
+            r.KeepAcrossLoads(services);
+        });
+        runtime.LoadSceneNow("Game");
+        var firstServices = runtime.Find("Services");
+
+        runtime.Scenes.Load("Game");
+        Assert.Equal(1, loads); // loads wait for the end of the frame
+        runtime.RunFrame(1 / 60.0);
+        runtime.RunFrame(1 / 60.0);
+
+        Assert.Equal(2, loads);
+        Assert.Equal("Game", runtime.Scenes.ActiveSceneName);
+        Assert.Single(runtime.Objects, o => o.Name == "Services");
+        Assert.Same(firstServices, runtime.Find("Services"));
+        Assert.Single(runtime.Objects, o => o.Name == "Level");
+    }
+
+    [Fact]
+    public void LookupsSkipHiddenObjectsAndTagsComeInCreationOrder()
+    {
+        var runtime = new GameRuntime();
+        runtime.Scenes.Register("S", r =>
+        {
+            foreach (var name in new[] { "e1", "e2", "e3" })
+                r.Create(name).Tag = "Egg";
+            var parent = r.Create("Hidden parent");
+            var inner = r.Create("e4", parent);
+            inner.Tag = "Egg";
+            parent.SetActive(false);
+        });
+        runtime.LoadSceneNow("S");
+        runtime.Find("e2")!.SetActive(false);
+
+        Assert.Equal(["e1", "e3"], runtime.FindAllWithTag("Egg").Select(o => o.Name));
+        Assert.Null(runtime.Find("e2"));
+        Assert.Null(runtime.Find("e4"));
+        Assert.Equal("e1", runtime.FindWithTag("Egg")!.Name);
+    }
+}

@@ -1,0 +1,123 @@
+namespace Plumtock.Engine.Tests.Core;
+
+public class TimingTests
+{
+    private static (GameRuntime Runtime, HookLog Log) OneObject()
+    {
+        var runtime = new GameRuntime();
+        HookLog? log = null;
+        runtime.Scenes.Register("S", r => log = r.Create("X").AddComponent<HookLog>());
+        runtime.LoadSceneNow("S");
+        return (runtime, log!);
+    }
+
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(0.5f)]
+    [InlineData(1.0f)]
+    public void WaitsAt60FramesPerSecondNeverEndEarly(float seconds)
+    {
+        var (runtime, log) = OneObject();
+        log.Invoke(nameof(HookLog.Ping), seconds);
+        log.StartSequence(log.WaitThenMark(seconds));
+
+        for (var i = 0; i < 120; i++)
+            runtime.RunFrame(1 / 60.0);
+
+        var expected = seconds * 60;
+        foreach (var prefix in new[] { "ping X @", "waited X @" })
+        {
+            var frame = int.Parse(log.Journal.Single(e => e.StartsWith(prefix))[prefix.Length..]);
+            Assert.InRange(frame, expected, expected + 1);
+        }
+    }
+
+    [Fact]
+    public void DelayedCallsRunInDeadlineOrderAndTiesFirstInFirstOut()
+    {
+        var (runtime, log) = OneObject();
+        var order = new List<string>();
+        log.Invoke(() => order.Add("b"), 0.1f);
+        log.Invoke(() => order.Add("a"), 0.05f);
+        log.Invoke(() => order.Add("c"), 0.1f);
+        log.Invoke(() => log.Invoke(() => order.Add("queued during the pass"), 0f), 0.05f);
+
+        for (var i = 0; i < 3; i++)
+            runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["a"], order);
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["a", "queued during the pass"], order);
+        for (var i = 0; i < 2; i++)
+            runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["a", "queued during the pass", "b", "c"], order);
+    }
+
+    [Fact]
+    public void SequencesAndDelayedCallsEndWithTheirComponent()
+    {
+        var (runtime, log) = OneObject();
+        log.Invoke(nameof(HookLog.Ping), 0.1f);
+        log.StartSequence(log.WaitThenMark(0.1f));
+        runtime.Remove(log.Owner);
+
+        for (var i = 0; i < 30; i++)
+            runtime.RunFrame(1 / 60.0);
+
+        Assert.DoesNotContain(log.Journal, e => e.StartsWith("ping") || e.StartsWith("waited"));
+    }
+
+    [Fact]
+    public void WaitUntilAndFrameWaitsResumeBetweenFrames()
+    {
+        var (runtime, log) = OneObject();
+        var flag = false;
+        var marks = new List<long>();
+        log.StartSequence(Routine());
+
+        runtime.RunFrame(1 / 60.0);
+        runtime.RunFrame(1 / 60.0);
+        flag = true;
+        runtime.RunFrame(1 / 60.0);
+
+        Assert.Equal([0, 1, 3], marks);
+
+        IEnumerator<object?> Routine()
+        {
+            marks.Add(runtime.Time.FrameCount); // runs at once, before the first frame
+            yield return null;
+            marks.Add(runtime.Time.FrameCount);
+            yield return Wait.Until(() => flag);
+            marks.Add(runtime.Time.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void AMisspeltNamedCallDoesNothingAndIsLogged()
+    {
+        var (runtime, log) = OneObject();
+        log.Invoke("NoSuchMethod", 0f);
+        runtime.RunFrame(1 / 60.0);
+        Assert.Contains(((RecordingLog)runtime.Log).Lines, l => l.Contains("NoSuchMethod"));
+    }
+
+    [Theory]
+    // frame lengths in ms → physics steps per frame
+    [InlineData(new[] { 16.667, 16.667, 16.667 }, new[] { 1, 1, 1 })]
+    [InlineData(new[] { 15.9, 17.4, 16.2, 17.1 }, new[] { 1, 1, 1, 1 })] // vsync jitter
+    [InlineData(new[] { 8.333, 8.333, 8.333, 8.333 }, new[] { 0, 1, 0, 1 })] // 120 Hz display
+    [InlineData(new[] { 33.333 }, new[] { 2 })]
+    [InlineData(new[] { 5000.0 }, new[] { 4 })] // a stall is clamped
+    public void FixedStepClockTurnsFrameLengthsIntoSteps(double[] framesMs, int[] expectedSteps)
+    {
+        var clock = new FixedStepClock();
+        Assert.Equal(expectedSteps, framesMs.Select(ms => clock.Advance(ms / 1000)));
+    }
+
+    [Fact]
+    public void AStallIsClampedForTheGameToo()
+    {
+        var (runtime, _) = OneObject();
+        runtime.RunFrame(3.0);
+        Assert.True(runtime.Time.DeltaSeconds <= 0.1f);
+    }
+}
