@@ -17,6 +17,7 @@ public sealed class GameRuntime
 {
     private static readonly ConcurrentDictionary<Type, bool> HasFrameHook = new();
 
+    private readonly Dictionary<Type, object> _services = new();
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _frameComponents = new();
     private readonly Queue<Component> _pendingStart = new();
@@ -78,6 +79,14 @@ public sealed class GameRuntime
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     public int ObjectCount => _objects.Count;
+
+    // ---- services -----------------------------------------------------------------------------------
+
+    /// <summary>Makes a game service (the store, the platform layer) reachable from components.</summary>
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>The service registered as <typeparamref name="T"/>, or null.</summary>
+    public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     // ---- the frame ---------------------------------------------------------------------------------
 
