@@ -1,0 +1,156 @@
+using System.Numerics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Plumtock.Engine.Rendering.Color;
+
+namespace Plumtock.Engine.Raylib;
+
+/// <summary>
+/// Draws one frame of the game into a render texture the size of the letterbox: the world through
+/// the main camera (renderers by sorting order, ties in joining order), the glow, then the canvases.
+/// Everything is drawn premultiplied; the texture stays opaque, so it can be shown or saved as it is.
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    private readonly GameRuntime _runtime;
+    private readonly ILog _log;
+    private readonly SpriteAtlas _atlas;
+    private readonly GlowPass _glow;
+    private readonly WorldDrawer _world;
+    private readonly CanvasDrawer _canvas;
+    private RenderTexture2D _target;
+    private int _width;
+    private int _height;
+
+    public RaylibRenderer(GameRuntime runtime, ILog log)
+    {
+        _runtime = runtime;
+        _log = log;
+        _atlas = new SpriteAtlas(log);
+        _glow = new GlowPass(log);
+        _world = new WorldDrawer(runtime, _atlas);
+        _canvas = new CanvasDrawer(runtime, _atlas);
+    }
+
+    public RenderTexture2D Target => _target;
+
+    public int Width => _width;
+
+    public int Height => _height;
+
+    public void Render(Letterbox box)
+    {
+        EnsureTarget(box.Width, box.Height);
+        var camera = _runtime.MainCamera;
+        var glow = camera?.GetComponent<GlowEffect>() is { IsActiveAndEnabled: true, Intensity: > 0 } g ? g : null;
+
+        BeginTextureMode(_target);
+        ClearBackground(Colors.Opaque(camera?.BackgroundColor ?? EngineColor.Black));
+        Rlgl.DisableBackfaceCulling(); // strips and flipped quads come in either winding
+        BeginPremultiplied();
+        _world.Draw(camera, _width, _height);
+        EndBlendMode();
+        EndTextureMode();
+
+        if (glow is not null)
+        {
+            _glow.Prepare(_target, _width, _height, glow.Threshold);
+            BeginTextureMode(_target);
+            _glow.Compose(_width, _height, glow.Intensity);
+            EndTextureMode();
+        }
+
+        BeginTextureMode(_target);
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        _canvas.Draw(_width, _height);
+        EndBlendMode();
+        EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+        _atlas.FinishUploads();
+    }
+
+    /// <summary>Shows the last frame in the letterbox area of the window (inside BeginDrawing).</summary>
+    public void Present(Letterbox box)
+    {
+        if (_target.Id == 0)
+            return;
+        // A plain copy: the frame is opaque and already premultiplied.
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        EndBlendMode();
+    }
+
+    /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (any folder, made when missing).</summary>
+    public bool SaveScreenshot(string path)
+    {
+        if (_target.Id == 0)
+            return false;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+                Directory.CreateDirectory(dir);
+            var image = LoadImageFromTexture(_target.Texture);
+            ImageFlipVertical(ref image); // render textures are stored upside down
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            bool ok = ExportImage(image, full);
+            UnloadImage(image);
+            if (!ok)
+                _log.Write($"Screenshot could not be written to {full}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            _log.Write($"Screenshot could not be written to {path} ({e.Message})");
+            return false;
+        }
+    }
+
+    private static void BeginPremultiplied()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    /// <summary>Switches to adding light (premultiplied additive) and back, for additive materials.</summary>
+    internal static void SetAdditive(bool additive)
+    {
+        EndBlendMode();
+        if (additive)
+        {
+            Rlgl.SetBlendFactorsSeparate(Rlgl.ONE, Rlgl.ONE, Rlgl.ZERO, Rlgl.ONE, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            BeginBlendMode(BlendMode.CustomSeparate);
+        }
+        else
+        {
+            BeginPremultiplied();
+        }
+    }
+
+    private void EnsureTarget(int width, int height)
+    {
+        if (_target.Id != 0 && width == _width && height == _height)
+            return;
+        if (_target.Id != 0)
+            UnloadRenderTexture(_target);
+        _target = LoadRenderTexture(width, height);
+        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _width = width;
+        _height = height;
+    }
+
+    public void Dispose()
+    {
+        if (_target.Id != 0)
+            UnloadRenderTexture(_target);
+        _target = default;
+        _glow.Dispose();
+        _atlas.Dispose();
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Plumtock.Engine.Raylib;
+
+/// <summary>
+/// The game in a desktop window: portrait 9:16, resizable and letterboxed, at 60 frames a second.
+/// The game steps no frames while the window is in the background or minimised. F11 and Alt+Enter
+/// switch fullscreen (a borderless window over the monitor); Esc is the game's back input and never
+/// closes the window. Size and mode are remembered between runs.
+/// </summary>
+public sealed class RaylibWindow
+{
+    private const float MaxFrameSeconds = 0.1f;
+    private const float FrameSeconds = 1f / 60f;
+
+    private readonly GameRuntime _runtime;
+    private readonly WindowOptions _options;
+    private readonly ILog _log;
+    private (int Width, int Height) _windowedSize;
+    private bool _fullscreen;
+
+    public RaylibWindow(GameRuntime runtime, WindowOptions options, ILog log)
+    {
+        _runtime = runtime;
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// Opens the window, calls <paramref name="start"/> (load the first scene there), runs until the
+    /// window is closed, the game asks to quit or the frame limit is reached, and returns the exit code.
+    /// </summary>
+    public int Run(Action<GameRuntime>? start = null)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            _log.Write($"Cannot open the game window: {problem}");
+            return 1;
+        }
+        RaylibLog.Route(_log);
+
+        var remembered = WindowSettings.Load(_options.SettingsFile, _log);
+        var settings = remembered ?? WindowSettings.Default;
+        if (_options.WindowedSize is { } forced)
+            settings = new WindowSettings(forced.Width, forced.Height, false);
+        if (_options.Fullscreen)
+            settings = settings with { Fullscreen = true };
+
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint); // no HighDpiWindow: it breaks the mouse after a resize
+        InitWindow(settings.Width, settings.Height, _options.Title);
+        if (!IsWindowReady())
+        {
+            _log.Write("The game window could not be opened (no OpenGL 3.3?)");
+            return 1;
+        }
+        SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        SetTargetFPS(60); // vsync alone does not hold the pace everywhere
+        SetExitKey(KeyboardKey.Null);
+        _windowedSize = (settings.Width, settings.Height);
+        if (remembered is null && _options.WindowedSize is null)
+            ScaleForHighDpi();
+        if (settings.Fullscreen)
+            ToggleFullscreen();
+
+        var input = new RaylibInput();
+        var audio = new RaylibAudio(_log, _options.Mute);
+        var renderer = new RaylibRenderer(_runtime, _log);
+        _runtime.InputSource = input;
+        _runtime.Audio = audio;
+        try
+        {
+            start?.Invoke(_runtime);
+            Loop(input, audio, renderer);
+        }
+        finally
+        {
+            new WindowSettings(_windowedSize.Width, _windowedSize.Height, _fullscreen).Save(_options.SettingsFile, _log);
+            _runtime.Audio = new Audio.SilentAudio();
+            renderer.Dispose();
+            audio.Dispose();
+            CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
+    {
+        var wasPaused = false;
+        while (!WindowShouldClose() && !_runtime.QuitRequested)
+        {
+            var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            input.Poll(box);
+            if (input.FullscreenToggleRequested)
+            {
+                ToggleFullscreen();
+                box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+            }
+            else if (!_fullscreen && !IsWindowMinimized())
+            {
+                RememberWindowedSize();
+            }
+
+            var paused = !IsWindowFocused() || IsWindowMinimized();
+            audio.SetPaused(paused);
+            if (!paused)
+            {
+                // After a pause or a stall the game goes on as if one frame had passed.
+                var dt = wasPaused ? FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                _runtime.RunFrame(dt);
+                audio.Update();
+            }
+            wasPaused = paused;
+
+            renderer.Render(box);
+            FramesDrawn++;
+            var last = _options.MaxFrames is { } max && FramesDrawn >= max;
+            if (last && _options.ScreenshotPath is { } path && renderer.SaveScreenshot(path))
+                _log.Write($"Screenshot written to {Path.GetFullPath(path)}");
+
+            BeginDrawing();
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            renderer.Present(box);
+            EndDrawing();
+            if (last)
+                break;
+        }
+        if (_options.ScreenshotPath is { } p && _options.MaxFrames is null)
+            renderer.SaveScreenshot(p);
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_fullscreen)
+            RememberWindowedSize();
+        ToggleBorderlessWindowed();
+        _fullscreen = !_fullscreen;
+    }
+
+    private void RememberWindowedSize()
+    {
+        var w = GetScreenWidth();
+        var h = GetScreenHeight();
+        if (WindowSettings.IsSane(w, h))
+            _windowedSize = (w, h);
+    }
+
+    /// <summary>
+    /// The window is in physical pixels (the HiDPI flag is not used), so on a scaled desktop the first
+    /// window would be tiny: grow it by the desktop's scale, within the monitor.
+    /// </summary>
+    private void ScaleForHighDpi()
+    {
+        var dpi = GetWindowScaleDPI();
+        var scale = MathF.Max(dpi.X, dpi.Y);
+        if (scale <= 1.01f || float.IsNaN(scale))
+            return;
+        var monitor = GetCurrentMonitor();
+        var maxHeight = GetMonitorHeight(monitor) * 0.9f;
+        var h = MathF.Min(_windowedSize.Height * scale, maxHeight > 0 ? maxHeight : float.MaxValue);
+        var w = h * _windowedSize.Width / _windowedSize.Height;
+        var size = ((int)w, (int)h);
+        if (!WindowSettings.IsSane(size.Item1, size.Item2))
+            return;
+        SetWindowSize(size.Item1, size.Item2);
+        _windowedSize = size;
+    }
+}

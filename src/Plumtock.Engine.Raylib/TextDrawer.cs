@@ -1,0 +1,73 @@
+using System.Numerics;
+using Plumtock.Engine.UI;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Plumtock.Engine.Rendering.Color;
+
+namespace Plumtock.Engine.Raylib;
+
+/// <summary>
+/// Text in the built-in pixel font, scaled by whole numbers so every font pixel stays a crisp
+/// square, with a dark outline or drop shadow one font pixel wide.
+/// </summary>
+internal static class TextDrawer
+{
+    private const int BasePixels = 10;
+
+    private static readonly Vector2[] OutlineOffsets =
+    [
+        new(-1, -1), new(0, -1), new(1, -1),
+        new(-1, 0), new(1, 0),
+        new(-1, 1), new(0, 1), new(1, 1),
+    ];
+
+    /// <summary>The whole-number font scale closest to a line height of <paramref name="pixels"/>.</summary>
+    public static int ScaleFor(float pixels) => Math.Max(1, (int)MathF.Round(pixels / BasePixels));
+
+    /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels).</summary>
+    public static void Draw(string text, Rectangle box, float linePixels, TextAlignment alignment, EngineColor color,
+        TextStyle style, EngineColor effect, float opacity)
+    {
+        if (string.IsNullOrEmpty(text))
+            return;
+        var k = ScaleFor(linePixels);
+        var size = BasePixels * k;
+        var lineHeight = size + 2 * k;
+        var font = GetFontDefault();
+        var lines = text.Split('\n');
+        var totalHeight = lines.Length * lineHeight - 2 * k;
+
+        var (hx, vy) = Fractions(alignment);
+        var top = box.Y + (box.Height - totalHeight) * vy;
+        var main = Colors.Premultiplied(color, opacity);
+        var edge = Colors.Premultiplied(effect, opacity);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+                continue;
+            var width = MeasureTextEx(font, line, size, k).X;
+            var pos = new Vector2(MathF.Round(box.X + (box.Width - width) * hx), MathF.Round(top + i * lineHeight));
+            if (style is TextStyle.Shadow or TextStyle.OutlineAndShadow)
+                DrawTextEx(font, line, pos + new Vector2(k, k) * (style == TextStyle.OutlineAndShadow ? 2 : 1), size, k, edge);
+            if (style is TextStyle.Outline or TextStyle.OutlineAndShadow)
+                foreach (var o in OutlineOffsets)
+                    DrawTextEx(font, line, pos + o * k, size, k, edge);
+            DrawTextEx(font, line, pos, size, k, main);
+        }
+    }
+
+    private static (float H, float V) Fractions(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        TextAlignment.BottomRight => (1f, 1f),
+        _ => (0.5f, 0.5f),
+    };
+}

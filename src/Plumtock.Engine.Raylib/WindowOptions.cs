@@ -1,0 +1,25 @@
+namespace Plumtock.Engine.Raylib;
+
+/// <summary>How the app wants the window opened and when it should close by itself.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Plumtock";
+
+    /// <summary>Where the window remembers its size and mode; null remembers nothing.</summary>
+    public string? SettingsFile { get; init; }
+
+    /// <summary>A window size from the command line; wins over the remembered one and opens windowed.</summary>
+    public (int Width, int Height)? WindowedSize { get; init; }
+
+    /// <summary>Opens fullscreen whatever was remembered.</summary>
+    public bool Fullscreen { get; init; }
+
+    /// <summary>No sound device is opened at all.</summary>
+    public bool Mute { get; init; }
+
+    /// <summary>Closes after this many frames.</summary>
+    public long? MaxFrames { get; init; }
+
+    /// <summary>Writes the last frame drawn to this PNG before closing.</summary>
+    public string? ScreenshotPath { get; init; }
+}

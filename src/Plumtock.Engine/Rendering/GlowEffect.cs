@@ -1,0 +1,11 @@
+namespace Plumtock.Engine.Rendering;
+
+/// <summary>A soft glow around the bright parts of the picture, drawn by the backend while enabled. Sits on a camera.</summary>
+public sealed class GlowEffect : Component
+{
+    /// <summary>How strongly the glow is added, 0..1 and a little beyond.</summary>
+    public float Intensity { get; set; } = 0.6f;
+
+    /// <summary>Brightness (0..1) above which a pixel starts to glow.</summary>
+    public float Threshold { get; set; } = 0.55f;
+}

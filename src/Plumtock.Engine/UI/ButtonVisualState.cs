@@ -1,0 +1,10 @@
+namespace Plumtock.Engine.UI;
+
+/// <summary>How a button looks this frame.</summary>
+public enum ButtonVisualState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

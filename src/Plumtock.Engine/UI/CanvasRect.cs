@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Plumtock.Engine.UI;
+
+/// <summary>A rectangle in canvas units (origin top-left, y down).</summary>
+public readonly record struct CanvasRect(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+
+    public float Bottom => Y + Height;
+
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
+
+    public CanvasRect Offset(float dx, float dy) => this with { X = X + dx, Y = Y + dy };
+}

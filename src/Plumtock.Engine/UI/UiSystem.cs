@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Plumtock.Engine.UI;
+
+/// <summary>
+/// The pointer's way into the UI, run every frame right after input is read. A press that lands on a
+/// visible widget that blocks the pointer (every button does) is marked as a UI press; a button
+/// fires when the pointer is released over the same button it went down on, and only while it is
+/// shown and interactable. Buttons are found through the objects, so hidden ones never fire.
+/// </summary>
+public sealed class UiSystem : IFrameSystem
+{
+    private readonly List<UiDrawItem> _items = new();
+    private readonly List<Button> _buttons = new();
+    private Button? _armed;
+
+    /// <summary>The button the pointer went down on and that fires if released over it.</summary>
+    public Button? ArmedButton => _armed;
+
+    public void OnFrameBegin(GameRuntime runtime)
+    {
+        var input = runtime.Input;
+        CollectDrawList(runtime, _items);
+        var pointer = input.PointerPosition;
+        var top = TopTarget(pointer, out var topRect);
+
+        if (input.PrimaryPressed)
+        {
+            _armed = null;
+            if (top is not null)
+            {
+                input.PressConsumedByUi = true;
+                if (top is Button { Interactable: true } b)
+                    _armed = b;
+            }
+        }
+
+        if (input.PrimaryReleased && _armed is { } armed)
+        {
+            _armed = null;
+            if (armed.Interactable && armed.IsActiveAndEnabled && top == armed && topRect.Contains(pointer))
+                armed.Press();
+        }
+        else if (_armed is { } held && (!held.IsActiveAndEnabled || !held.Interactable))
+        {
+            _armed = null;
+        }
+
+        UpdateLooks(input.PrimaryHeld, top);
+    }
+
+    /// <summary>
+    /// Presses the control on the active object called <paramref name="objectName"/> (the first such
+    /// object that has one), as the headless host does; false when there is none, it is switched off or
+    /// it is not interactable.
+    /// </summary>
+    public static bool PressByName(GameRuntime runtime, string objectName)
+    {
+        foreach (var obj in runtime.Objects)
+        {
+            if (obj.Name != objectName || !obj.ActiveInHierarchy || obj.IsRemoved)
+                continue;
+            if (obj.GetComponent<IPressable>() is not { } control)
+                continue;
+            if (control is Component { IsActiveAndEnabled: false } || !control.Interactable)
+                return false;
+            control.Press();
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Every visible widget in drawing order: canvases by sorting order (ties in creation order), each
+    /// canvas's tree depth-first, parents before children, later siblings on top.
+    /// </summary>
+    public static void CollectDrawList(GameRuntime runtime, List<UiDrawItem> into)
+    {
+        into.Clear();
+        var canvases = CanvasScratch;
+        canvases.Clear();
+        runtime.FindComponents(canvases);
+        // Insertion sort keeps ties in creation order; there are only a handful of canvases.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].SortingOrder > c.SortingOrder)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+        foreach (var canvas in canvases)
+            if (canvas.IsActiveAndEnabled)
+                Walk(canvas.Owner, UIRect.Frame.Root, 0f, into, isRoot: true);
+        canvases.Clear();
+    }
+
+    [ThreadStatic]
+    private static List<Canvas>? _canvasScratch;
+
+    private static List<Canvas> CanvasScratch => _canvasScratch ??= new List<Canvas>();
+
+    private static void Walk(SceneObject obj, UIRect.Frame parent, float pushDown, List<UiDrawItem> into, bool isRoot)
+    {
+        if (!obj.ActiveInHierarchy || obj.IsRemoved)
+            return;
+        if (!isRoot && obj.GetComponent<Canvas>() is not null)
+            return; // a canvas inside another draws on its own
+        var frame = obj.GetComponent<UIRect>() is { } rect ? rect.Layout(parent) : parent;
+        var childPush = pushDown;
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Widget { IsVisible: true } w)
+                continue;
+            into.Add(new UiDrawItem(w, frame.Rect.Offset(0, pushDown)));
+            if (w is Button b)
+                childPush += b.PressOffset * frame.Scale.Y;
+        }
+        for (var i = 0; i < obj.Children.Count; i++)
+            Walk(obj.Children[i], frame, childPush, into, isRoot: false);
+    }
+
+    private Widget? TopTarget(Vector2 pointer, out CanvasRect rect)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Widget.BlocksPointer && item.Rect.Contains(pointer))
+            {
+                rect = item.Rect;
+                return item.Widget;
+            }
+        }
+        rect = default;
+        return null;
+    }
+
+    private void UpdateLooks(bool held, Widget? top)
+    {
+        _buttons.Clear();
+        foreach (var item in _items)
+            if (item.Widget is Button b)
+                _buttons.Add(b);
+        foreach (var b in _buttons)
+        {
+            b.VisualState = !b.Interactable ? ButtonVisualState.Disabled
+                : b == _armed && held && top == b ? ButtonVisualState.Pressed
+                : b == top && !held ? ButtonVisualState.Hover
+                : ButtonVisualState.Normal;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Plumtock.Engine.Hosting;
+using Plumtock.Engine.UI;
+
+namespace Plumtock.Engine.Tests.UI;
+
+public class UiSystemTests
+{
+    private sealed class Fixture
+    {
+        public readonly GameRuntime Runtime = new();
+        public readonly ScriptedInput Pointer = new();
+        public readonly Button Button;
+        public readonly Button Cover;
+        public int Presses;
+
+        public Fixture()
+        {
+            Runtime.InputSource = Pointer;
+            Runtime.Systems.Add(new UiSystem());
+            var canvas = Runtime.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            Button = AddButton(canvas, "Play", new CanvasRect(100, 100, 400, 200));
+            Button.PressActions.Add(() => Presses++);
+            // A second button drawn later, overlapping the right half of the first.
+            Cover = AddButton(canvas, "Cover", new CanvasRect(300, 100, 400, 200));
+            Cover.Owner.SetActive(false);
+        }
+
+        private Button AddButton(SceneObject parent, string name, CanvasRect at)
+        {
+            var obj = Runtime.Create(name, parent);
+            var rect = obj.AddComponent<UIRect>().Anchor(Vector2.Zero);
+            rect.Pivot = Vector2.Zero;
+            rect.AnchoredPosition = new Vector2(at.X, at.Y);
+            rect.Size = new Vector2(at.Width, at.Height);
+            return obj.AddComponent<Button>();
+        }
+
+        public void Tap(Vector2 down, Vector2? up = null)
+        {
+            Pointer.PointerPosition = down;
+            Pointer.PrimaryHeld = true;
+            Runtime.RunFrame(1 / 60.0);
+            Pointer.PointerPosition = up ?? down;
+            Runtime.RunFrame(1 / 60.0);
+            Pointer.PrimaryHeld = false;
+            Runtime.RunFrame(1 / 60.0);
+        }
+    }
+
+    [Fact]
+    public void FiresOnReleaseOverTheSameButtonAndMarksThePressAsUi()
+    {
+        var f = new Fixture();
+        f.Pointer.PointerPosition = new Vector2(200, 200);
+        f.Pointer.PrimaryHeld = true;
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Equal(0, f.Presses);
+        Assert.True(f.Runtime.Input.PressConsumedByUi);
+        Assert.Equal(ButtonVisualState.Pressed, f.Button.VisualState);
+
+        f.Pointer.PrimaryHeld = false;
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Equal(1, f.Presses);
+
+        f.Tap(new Vector2(200, 200), up: new Vector2(900, 900)); // dragged off before release
+        Assert.Equal(1, f.Presses);
+
+        f.Tap(new Vector2(900, 900)); // the play field
+        Assert.Equal(1, f.Presses);
+        Assert.False(f.Runtime.Input.PressConsumedByUi);
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("not interactable")]
+    [InlineData("component disabled")]
+    [InlineData("covered")]
+    public void DoesNotFireWhenItCannotBePressed(string why)
+    {
+        var f = new Fixture();
+        switch (why)
+        {
+            case "hidden": f.Button.Owner.SetActive(false); break;
+            case "not interactable": f.Button.Interactable = false; break;
+            case "component disabled": f.Button.Enabled = false; break;
+            case "covered": f.Cover.Owner.SetActive(true); break;
+        }
+
+        f.Tap(new Vector2(400, 200)); // inside both buttons
+        Assert.Equal(0, f.Presses);
+        // By name only the covered one can still be pressed: covering is about the pointer, not the control.
+        Assert.Equal(why == "covered", UiSystem.PressByName(f.Runtime, "Play"));
+        Assert.Equal(why == "covered" ? 1 : 0, f.Presses);
+    }
+
+    [Fact]
+    public void PressByNameFindsTheShownObjectWithAControl()
+    {
+        var f = new Fixture();
+        Assert.True(UiSystem.PressByName(f.Runtime, "Play"));
+        Assert.Equal(1, f.Presses);
+        Assert.False(UiSystem.PressByName(f.Runtime, "Cover")); // hidden
+        Assert.False(UiSystem.PressByName(f.Runtime, "Canvas")); // no control
+        Assert.False(UiSystem.PressByName(f.Runtime, "Nothing"));
+    }
+}
