@@ -21,7 +21,7 @@ internal sealed class GlowPass : IDisposable
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord);
-            float l = max(c.r, max(c.g, c.b));
+            float l = dot(c.rgb, vec3(0.299, 0.587, 0.114));
             float k = smoothstep(threshold, 1.0, l);
             finalColor = vec4(c.rgb * k, 1.0);
         }
@@ -73,7 +73,8 @@ internal sealed class GlowPass : IDisposable
         BeginBlendMode(BlendMode.AddColors);
         DrawTexturePro(_sixteenth.Texture, new Rectangle(0, 0, _sixteenth.Texture.Width, -_sixteenth.Texture.Height),
             new Rectangle(0, 0, width, height), Vector2.Zero, 0, tint);
-        var half = new Raylib_cs.Color((byte)(a / 2), (byte)(a / 2), (byte)(a / 2), (byte)(a / 2));
+        var q = (byte)(a * 2 / 5);
+        var half = new Raylib_cs.Color(q, q, q, q);
         DrawTexturePro(_quarter.Texture, new Rectangle(0, 0, _quarter.Texture.Width, -_quarter.Texture.Height),
             new Rectangle(0, 0, width, height), Vector2.Zero, 0, half);
         EndBlendMode();

@@ -150,6 +150,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (_target.Id != 0)
             UnloadRenderTexture(_target);
         _target = default;
+        TextDrawer.Reset();
         _glow.Dispose();
         _atlas.Dispose();
     }

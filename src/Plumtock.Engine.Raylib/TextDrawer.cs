@@ -21,6 +21,42 @@ internal static class TextDrawer
         new(-1, 1), new(0, 1), new(1, 1),
     ];
 
+    private static Font _font;
+    private static bool _fontReady;
+
+    /// <summary>
+    /// The built-in font with its atlas premultiplied like everything else we draw: its clear pixels
+    /// are white with no alpha, which premultiplied blending would otherwise paint as solid white.
+    /// </summary>
+    private static Font Font
+    {
+        get
+        {
+            if (_fontReady)
+                return _font;
+            _fontReady = true;
+            var font = GetFontDefault();
+            var image = LoadImageFromTexture(font.Texture);
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            ImageAlphaPremultiply(ref image);
+            var texture = LoadTextureFromImage(image);
+            UnloadImage(image);
+            SetTextureFilter(texture, TextureFilter.Point); // whole-number scales stay crisp squares
+            font.Texture = texture;
+            _font = font;
+            return _font;
+        }
+    }
+
+    /// <summary>Forgets the premultiplied font; its texture goes with the window.</summary>
+    public static void Reset()
+    {
+        if (_fontReady && _font.Texture.Id != 0)
+            UnloadTexture(_font.Texture);
+        _fontReady = false;
+        _font = default;
+    }
+
     /// <summary>The whole-number font scale closest to a line height of <paramref name="pixels"/>.</summary>
     public static int ScaleFor(float pixels) => Math.Max(1, (int)MathF.Round(pixels / BasePixels));
 
@@ -33,7 +69,7 @@ internal static class TextDrawer
         var k = ScaleFor(linePixels);
         var size = BasePixels * k;
         var lineHeight = size + 2 * k;
-        var font = GetFontDefault();
+        var font = Font;
         var lines = text.Split('\n');
         var totalHeight = lines.Length * lineHeight - 2 * k;
 

@@ -12,6 +12,7 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
     public const int DefaultHeight = 960;
     public const int MinWidth = 270;
     public const int MinHeight = 480;
+    public const int MinSide = 100;
     public const int MaxSide = 16384;
 
     public static WindowSettings Default => new(DefaultWidth, DefaultHeight, false);
@@ -43,7 +44,7 @@ public sealed record WindowSettings(int Width, int Height, bool Fullscreen)
     }
 
     public static bool IsSane(int width, int height) =>
-        width >= MinWidth && height >= MinHeight && width <= MaxSide && height <= MaxSide;
+        width >= MinSide && height >= MinSide && width <= MaxSide && height <= MaxSide;
 
     /// <summary>Writes the file through a temporary one, so a crash never leaves half a file.</summary>
     public void Save(string? path, ILog log)

@@ -6,6 +6,6 @@ public sealed class GlowEffect : Component
     /// <summary>How strongly the glow is added, 0..1 and a little beyond.</summary>
     public float Intensity { get; set; } = 0.6f;
 
-    /// <summary>Brightness (0..1) above which a pixel starts to glow.</summary>
-    public float Threshold { get; set; } = 0.55f;
+    /// <summary>Brightness (luminance, 0..1) above which a pixel starts to glow; a bright sky stays below it.</summary>
+    public float Threshold { get; set; } = 0.7f;
 }

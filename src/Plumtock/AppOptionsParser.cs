@@ -1,0 +1,125 @@
+using System.Globalization;
+
+namespace Plumtock.App;
+
+/// <summary>Reads the command line: "--name value" or "--name=value"; anything unknown or malformed is an error.</summary>
+public static class AppOptionsParser
+{
+    public const int MaxWindowSide = 16384;
+
+    /// <summary>The options, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new AppOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { Help = true };
+                    break;
+                case "--fullscreen":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--mute":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { Mute = true };
+                    break;
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (v.Length == 0)
+                        return Fail("--data-dir needs a folder", out error);
+                    options = options with { DataDirectory = v };
+                    break;
+                }
+                case "--windowed":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (ParseSize(v) is not { } size)
+                        return Fail($"--windowed expects WIDTHxHEIGHT in pixels, e.g. 540x960 (got '{v}')", out error);
+                    options = options with { WindowedSize = size };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                        return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
+                    options = options with { Frames = n };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (v.Length == 0)
+                        return Fail("--screenshot needs a file name", out error);
+                    options = options with { ScreenshotPath = v };
+                    break;
+                }
+                default:
+                    return Fail($"unknown option '{arg}'", out error);
+            }
+        }
+        if (options.Fullscreen && options.WindowedSize is not null)
+            return Fail("--windowed and --fullscreen cannot be used together", out error);
+        return options;
+    }
+
+    /// <summary>"540x960" (or "540X960") with both sides within what a window can be.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+            return null;
+        if (w < 100 || h < 100 || w > MaxWindowSide || h > MaxWindowSide)
+            return null;
+        return (w, h);
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string? error)
+    {
+        error = null;
+        if (inline is not null)
+        {
+            value = inline;
+            return true;
+        }
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    private static AppOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

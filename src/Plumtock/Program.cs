@@ -1,0 +1,3 @@
+using Plumtock.App;
+
+return AppMain.Run(args);
