@@ -14,6 +14,7 @@ public sealed class RaylibWindow
 {
     private const float MaxFrameSeconds = 0.1f;
     private const float FrameSeconds = 1f / 60f;
+    private const int BackgroundFps = 15;
 
     private readonly GameRuntime _runtime;
     private readonly WindowOptions _options;
@@ -107,6 +108,8 @@ public sealed class RaylibWindow
 
             var paused = !IsWindowFocused() || IsWindowMinimized();
             audio.SetPaused(paused);
+            if (paused != wasPaused)
+                SetTargetFPS(paused ? BackgroundFps : 60); // a window in the background need not spin
             if (!paused)
             {
                 // After a pause or a stall the game goes on as if one frame had passed.
@@ -162,6 +165,8 @@ public sealed class RaylibWindow
         var monitor = GetCurrentMonitor();
         var maxHeight = GetMonitorHeight(monitor) * 0.9f;
         var h = MathF.Min(_windowedSize.Height * scale, maxHeight > 0 ? maxHeight : float.MaxValue);
+        if (h <= _windowedSize.Height)
+            return; // the monitor has no room for more
         var w = h * _windowedSize.Width / _windowedSize.Height;
         var size = ((int)w, (int)h);
         if (!WindowSettings.IsSane(size.Item1, size.Item2))

@@ -70,7 +70,7 @@ internal static class TextDrawer
         var size = BasePixels * k;
         var lineHeight = size + 2 * k;
         var font = Font;
-        var lines = text.Split('\n');
+        var lines = text.Contains('\n') ? text.Split('\n') : OneLine(text);
         var totalHeight = lines.Length * lineHeight - 2 * k;
 
         var (hx, vy) = Fractions(alignment);
@@ -91,6 +91,17 @@ internal static class TextDrawer
                     DrawTextEx(font, line, pos + o * k, size, k, edge);
             DrawTextEx(font, line, pos, size, k, main);
         }
+    }
+
+    [ThreadStatic]
+    private static string[]? _oneLine;
+
+    /// <summary>A single line without allocating: most labels are one line, drawn every frame.</summary>
+    private static string[] OneLine(string text)
+    {
+        var one = _oneLine ??= new string[1];
+        one[0] = text;
+        return one;
     }
 
     private static (float H, float V) Fractions(TextAlignment a) => a switch

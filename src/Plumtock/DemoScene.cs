@@ -95,6 +95,18 @@ internal static class DemoScene
         button.Color = new Color(0.3f, 0.75f, 0.35f);
         button.Text = "PLAY";
         button.TextSize = 110;
+        var blip = new Engine.Audio.AudioClip("demo_blip", Tone(660, 0.15f, 0.4f));
+        var speaker = play.AddComponent<Engine.Audio.AudioSource>();
+        button.PressActions.Add(() =>
+        {
+            r.Log.Write("Demo: PLAY pressed");
+            for (var i = 0; i < 6; i++)
+                speaker.PlayOneShot(blip); // overlapping plays of one clip
+        });
+        var music = canvas.AddComponent<Engine.Audio.AudioSource>();
+        music.Clip = new Engine.Audio.AudioClip("demo_loop", Tone(220, 1f, 0.1f));
+        music.Loop = true;
+        music.PlayOnStart = true;
 
         var bar = r.Create("Progress", canvas);
         var barRect = bar.AddComponent<UIRect>().Anchor(new Vector2(0.5f, 0f));
@@ -103,6 +115,14 @@ internal static class DemoScene
         var slider = bar.AddComponent<Slider>();
         slider.Color = new Color(0.1f, 0.15f, 0.3f, 0.6f);
         slider.Value = 0.4f;
+    }
+
+    private static float[] Tone(float hertz, float seconds, float volume)
+    {
+        var samples = new float[(int)(44100 * seconds)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = MathF.Sin(MathF.Tau * hertz * i / 44100f) * volume * (1f - (float)i / samples.Length);
+        return samples;
     }
 
     private static SpriteImage Box(int n, Color soil, Color grass)
@@ -143,6 +163,11 @@ internal static class DemoScene
         protected override void OnFrame()
         {
             var t = Game.Time.Now;
+            var input = Game.Input;
+            if (input.BackPressed)
+                Game.Log.Write("Demo: back");
+            if (input.PrimaryPressed)
+                Game.Log.Write($"Demo: pointer down at {input.PointerPosition} (on UI: {input.PressConsumedByUi})");
             Transform.Position = new Vector3(MathF.Cos(t * 1.7f) * 3f, 1.5f + MathF.Sin(t * 2.3f) * 2f, 0);
         }
     }
