@@ -61,12 +61,16 @@ internal sealed class SpriteAtlas : IDisposable
         var page = FindRoom(w, h, out var x, out var y);
         if (page is null)
         {
+            // Full, most likely of sprites that were replaced since: start the pages over. What is
+            // still in use is packed again as it is drawn.
             if (!_warnedFull)
             {
-                _log.Write($"Sprite atlas is full ({MaxPages} pages); further sprites get textures of their own");
+                _log.Write($"Sprite atlas filled {MaxPages} pages; repacking it");
                 _warnedFull = true;
             }
-            return OwnTexture(image.Width, image.Height, w, h, pixels);
+            Rlgl.DrawRenderBatchActive(); // draws already queued still need the old pages
+            Dispose();
+            page = FindRoom(w, h, out x, out y)!;
         }
         UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
         page.Dirty = true;
