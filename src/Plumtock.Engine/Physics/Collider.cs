@@ -1,7 +1,142 @@
+using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+
 namespace Plumtock.Engine.Physics;
 
-/// <summary>Base of the colliders; the contact hooks of components name the other side by its collider.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// A shape in the simulation. It belongs to the nearest <see cref="Rigidbody"/> on its object or above
+/// it, and is static when there is none. A trigger reports contacts but pushes nothing; a solid
+/// collider pushes and reports collision begins. The contact hooks of components name the other side
+/// by its collider. Hiding the object (or anything above it) or disabling the collider ends its contacts.
+/// </summary>
+public abstract class Collider : Component, IEngineAware
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    private Vector2 _offset;
+    private float _friction = 0.4f;
+    private float _bounciness;
+
+    // ---- run-time state, never copied (see ResetRuntimeState) ----
+    internal PhysicsWorld? World;
+    internal int WorldIndex = -1;
+    internal bool Pending;
+
+    /// <summary>The body this collider belongs to; null when it is static.</summary>
+    internal Rigidbody? Host;
+
+    /// <summary>A body of its own while the collider is static.</summary>
+    internal Body? StaticBody;
+
+    internal Fixture? Fixture;
+
+    /// <summary>The fixture is on its body, so it touches things and rays see it.</summary>
+    internal bool Attached;
+
+    /// <summary>The frame the fixture's outline was built for, relative to the body it sits on.</summary>
+    internal bool ShapeValid;
+    internal Vector2 ShapeOrigin;
+    internal float ShapeAngle;
+    internal Vector2 ShapeScale;
+
+    /// <summary>World pose of the static body while the collider is static.</summary>
+    internal Vector2 StaticPosition;
+    internal float StaticRotation;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            World?.TriggerChanged(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's local space (scaled with the object).</summary>
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
+                return;
+            _offset = value;
+            World?.ShapeChanged(this);
+        }
+    }
+
+    /// <summary>Friction of new contacts; two colliders mix as the square root of the product.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            if (!(value >= 0))
+                return;
+            _friction = value;
+            if (Fixture is not null)
+                Fixture.Friction = value;
+        }
+    }
+
+    /// <summary>Restitution of new contacts; two colliders take the larger.</summary>
+    public float Bounciness
+    {
+        get => _bounciness;
+        set
+        {
+            if (!(value >= 0))
+                return;
+            _bounciness = value;
+            if (Fixture is not null)
+                Fixture.Restitution = value;
+        }
+    }
+
+    /// <summary>The body this collider belongs to, or null when it is static (or not in a game).</summary>
+    public Rigidbody? AttachedRigidbody => Host;
+
+    /// <summary>True while the collider is in the simulation and can touch things.</summary>
+    public bool IsTouchable => Attached && Fixture?.Body is { Enabled: true };
+
+    /// <summary>
+    /// The outline in the frame of the body the fixture sits on, counter-clockwise: the collider's object
+    /// origin lies at <paramref name="origin"/>, turned by <paramref name="angleDegrees"/> and scaled by
+    /// <paramref name="scale"/> relative to that body.
+    /// </summary>
+    internal abstract Vertices BuildOutline(Vector2 origin, float angleDegrees, Vector2 scale);
+
+    internal void ApplyMaterial(Fixture fixture)
+    {
+        fixture.Tag = this;
+        fixture.IsSensor = _isTrigger;
+        fixture.Friction = _friction;
+        fixture.Restitution = _bounciness;
+    }
+
+    /// <summary>Subclasses call this when their shape's size changes.</summary>
+    private protected void OnShapeChanged() => World?.ShapeChanged(this);
+
+    void IEngineAware.Joined(GameRuntime runtime) => runtime.Physics.AddCollider(this);
+
+    void IEngineAware.Left(GameRuntime runtime) => World?.RemoveCollider(this);
+
+    protected internal sealed override void OnEnable() => World?.MarkPending(this);
+
+    protected internal sealed override void OnDisable() => World?.Detach(this);
+
+    internal override void ResetRuntimeState()
+    {
+        World = null;
+        WorldIndex = -1;
+        Pending = false;
+        Host = null;
+        StaticBody = null;
+        Fixture = null;
+        Attached = false;
+        ShapeValid = false;
+    }
 }

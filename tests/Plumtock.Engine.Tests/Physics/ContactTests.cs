@@ -1,0 +1,131 @@
+using System.Numerics;
+using Plumtock.Engine.Physics;
+using static Plumtock.Engine.Tests.Physics.PhysicsScene;
+
+namespace Plumtock.Engine.Tests.Physics;
+
+public class ContactTests
+{
+    /// <summary>A shot (dynamic, no gravity) overlapping a wall; one of the two is the trigger.</summary>
+    private sealed class Overlap
+    {
+        public Overlap(bool shotIsTrigger, bool colliderOnChild = false)
+        {
+            Runtime = new GameRuntime();
+            Wall = Box(Runtime, "Wall", Vector2.Zero, Vector2.One, trigger: !shotIsTrigger);
+            WallLog = Wall.Owner.AddComponent<ContactLog>();
+
+            ShotObject = Runtime.Create("Shot");
+            ShotObject.Transform.Position = new Vector3(0.3f, 0, 0);
+            Body(ShotObject, gravityScale: 0);
+            ShotLog = ShotObject.AddComponent<ContactLog>();
+            if (colliderOnChild)
+            {
+                Shot = Box(Runtime, "Tip", new Vector2(0.3f, 0), new Vector2(0.5f, 0.5f), shotIsTrigger, parent: ShotObject);
+                TipLog = Shot.Owner.AddComponent<ContactLog>();
+            }
+            else
+            {
+                Shot = ShotObject.AddComponent<BoxCollider>();
+                Shot.Size = new Vector2(0.5f, 0.5f);
+                Shot.IsTrigger = shotIsTrigger;
+            }
+        }
+
+        public GameRuntime Runtime { get; }
+        public BoxCollider Wall { get; }
+        public ContactLog WallLog { get; }
+        public SceneObject ShotObject { get; }
+        public BoxCollider Shot { get; }
+        public ContactLog ShotLog { get; }
+        public ContactLog? TipLog { get; }
+    }
+
+    [Theory]
+    [InlineData(true, false)]  // the moving body is the trigger
+    [InlineData(false, false)] // the static wall is the trigger
+    [InlineData(true, true)]   // the trigger sits on a child of the body: child and body both hear it
+    public void TriggerBeginsOnceAndStaysOnEveryStepOnBothSides(bool shotIsTrigger, bool colliderOnChild)
+    {
+        var scene = new Overlap(shotIsTrigger, colliderOnChild);
+
+        Run(scene.Runtime, 5);
+
+        var logs = new List<ContactLog> { scene.ShotLog };
+        if (scene.TipLog is { } tip)
+            logs.Add(tip);
+        foreach (var log in logs)
+        {
+            Assert.Equal(1, log.Count("begin", scene.Wall));
+            Assert.Equal(5, log.Count("stay", scene.Wall));
+            Assert.Equal(6, log.Entries.Count);
+        }
+        Assert.Equal(1, scene.WallLog.Count("begin", scene.Shot));
+        Assert.Equal(5, scene.WallLog.Count("stay", scene.Shot));
+        Assert.Equal(6, scene.WallLog.Entries.Count);
+    }
+
+    [Fact]
+    public void SolidCollidersReportOneCollisionBeginToBothSides()
+    {
+        var runtime = new GameRuntime();
+        var floor = Box(runtime, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        var floorLog = floor.Owner.AddComponent<ContactLog>();
+        var crate = Box(runtime, "Crate", new Vector2(0, 2), Vector2.One);
+        Body(crate.Owner);
+        var crateLog = crate.Owner.AddComponent<ContactLog>();
+
+        Run(runtime, 90);
+
+        Assert.Equal([("collision", (Collider)floor)], crateLog.Entries);
+        Assert.Equal([("collision", (Collider)crate)], floorLog.Entries);
+        Assert.Equal(0.5f, At(crate.Owner).Y, 1); // resting on the floor, written back to the transform
+    }
+
+    public static TheoryData<string> EndingActions => new() { "hide shot", "hide wall's parent", "disable collider", "hide from a hook" };
+
+    [Theory]
+    [MemberData(nameof(EndingActions))]
+    public void HidingOrDisablingEndsTheTriggerContactAndShowingStartsANewOne(string action)
+    {
+        var scene = new Overlap(shotIsTrigger: true);
+        var wallParent = scene.Runtime.Create("Segment");
+        scene.Wall.Owner.SetParent(wallParent);
+        SceneObject toShowAgain = scene.ShotObject;
+        switch (action)
+        {
+            case "hide from a hook":
+                scene.WallLog.OnBegin = other => other.Owner.SetActive(false);
+                break;
+        }
+        Run(scene.Runtime, 2);
+
+        switch (action)
+        {
+            case "hide shot":
+                scene.ShotObject.SetActive(false);
+                break;
+            case "hide wall's parent":
+                wallParent.SetActive(false);
+                toShowAgain = wallParent;
+                break;
+            case "disable collider":
+                scene.Shot.Enabled = false;
+                break;
+        }
+        var staysSoFar = scene.WallLog.Count("stay");
+        Run(scene.Runtime, 3);
+
+        Assert.Equal(staysSoFar, scene.WallLog.Count("stay"));
+        Assert.False(scene.Shot.IsTouchable && scene.Wall.IsTouchable);
+        Assert.Equal(1, scene.WallLog.Count("begin"));
+
+        scene.WallLog.OnBegin = null;
+        scene.Shot.Enabled = true;
+        toShowAgain.SetActive(true);
+        Run(scene.Runtime, 3);
+
+        Assert.Equal(2, scene.WallLog.Count("begin"));
+        Assert.True(scene.WallLog.Count("stay") > staysSoFar);
+    }
+}
