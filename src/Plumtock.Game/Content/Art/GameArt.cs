@@ -1,0 +1,54 @@
+using System.Numerics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Game.Data;
+
+namespace Plumtock.Game.Content.Art;
+
+/// <summary>
+/// Registers every generated sprite of the first art batch. Registration only records how to paint;
+/// the pixels are made the first time a sprite is drawn.
+/// </summary>
+public static class GameArt
+{
+    /// <summary>Texture pixels per world unit: crisp up to about a 1440 × 2560 window.</summary>
+    public const int PixelsPerUnit = 160;
+
+    public const string GroundTop = "GBG1";
+    public const string Ground = "GB1";
+
+    public static readonly Vector2 BirdSize = new(0.8f, 0.8f);
+    public static readonly Vector2 EggSize = new(0.6f, 0.75f);
+    public static readonly Vector2 TileSize = new(1f, 1f);
+    public static readonly Vector2 ShotSize = new(0.5f, 0.15f);
+
+    // The icon is shown large in the shop, so it gets more pixels than a frame.
+    private const int IconPx = 192;
+    private static int BirdPx => Px(BirdSize.X);
+
+    public static void RegisterAll(SpriteLibrary sprites, BirdData birds)
+    {
+        foreach (var skin in birds.birdDataInfo)
+            RegisterSkin(sprites, skin);
+        sprites.Add(new Sprite(GroundTop, TileSize, () => GroundPainter.PaintGrassTop(Px(TileSize.X))));
+        sprites.Add(new Sprite(Ground, TileSize, () => GroundPainter.PaintSoil(Px(TileSize.X))));
+        EffectSprites.Register(sprites, Px(EffectSprites.Size.X));
+    }
+
+    /// <summary>The icon, the frames, the egg and the shot of one skin, under the names its record holds.</summary>
+    public static void RegisterSkin(SpriteLibrary sprites, BirdDataInfo skin)
+    {
+        var palette = skin.palette;
+        sprites.Add(new Sprite(skin.icon, BirdSize, () => BirdPainter.Paint(palette, BirdPose.WingMiddle, IconPx)));
+        for (var i = 0; i < skin.birdFrame.Count; i++)
+        {
+            var pose = i <= (int)BirdPose.Dead ? (BirdPose)i : BirdPose.WingMiddle;
+            sprites.Add(new Sprite(skin.birdFrame[i], BirdSize, () => BirdPainter.Paint(palette, pose, BirdPx)));
+        }
+        sprites.Add(new Sprite(skin.birdEgg, EggSize, () => EggPainter.Paint(palette, Px(EggSize.X), Px(EggSize.Y))));
+        var bullet = skin.bulletStyle;
+        if (bullet.sprite.Length > 0)
+            sprites.Add(new Sprite(bullet.sprite, ShotSize, () => ShotPainter.Paint(bullet, Px(ShotSize.X), Px(ShotSize.Y))));
+    }
+
+    private static int Px(float worldUnits) => Math.Max(1, (int)MathF.Round(worldUnits * PixelsPerUnit));
+}

@@ -1,0 +1,8 @@
+namespace Plumtock.Game.Content.Sound;
+
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+}
