@@ -1,6 +1,9 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
+using Plumtock.Game.Content;
+using Plumtock.Game.Content.Art;
+using Plumtock.Game.Data;
 using Plumtock.Game.Platform;
 
 namespace Plumtock.App;
@@ -36,7 +39,10 @@ public static class AppMain
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
         var runtime = new GameRuntime(log);
         runtime.Systems.Add(new UiSystem());
-        DemoScene.Register(runtime);
+        // Until the game's scenes are wired in: the placeholder scene with the generated art.
+        runtime.Resources.AddAssembly(typeof(BirdData).Assembly);
+        GameArt.RegisterAll(runtime.Graphics.Sprites, BirdData.Load(runtime.Resources, log));
+        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         var window = new RaylibWindow(runtime, new WindowOptions
         {
             SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
@@ -46,6 +52,6 @@ public static class AppMain
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         }, log);
-        return window.Run(r => r.LoadSceneNow(DemoScene.Name));
+        return window.Run(r => r.LoadSceneNow(PlaceholderScene.Name));
     }
 }
