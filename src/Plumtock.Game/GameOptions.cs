@@ -1,0 +1,17 @@
+using Plumtock.Game.Platform;
+
+namespace Plumtock.Game;
+
+/// <summary>What the window or the headless host hands the game when building it.</summary>
+public sealed class GameOptions
+{
+    public required IPreferenceStore Store { get; init; }
+
+    public required PlatformServices Platform { get; init; }
+
+    /// <summary>Fixes the random generator (tests, level checks); unseeded in play.</summary>
+    public int? RandomSeed { get; init; }
+
+    /// <summary>The scene to open first; the game's own first scene when null.</summary>
+    public string? StartScene { get; init; }
+}

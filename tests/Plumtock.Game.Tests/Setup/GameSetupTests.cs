@@ -1,0 +1,22 @@
+using Plumtock.Engine.Rendering;
+using Plumtock.Game.Data;
+using Plumtock.Game.Platform;
+
+namespace Plumtock.Game.Tests.Setup;
+
+public class GameSetupTests
+{
+    [Fact]
+    public void TheHeadlessGameOpensItsFirstSceneAndRunsFrames()
+    {
+        var game = new HeadlessGame().Start();
+        game.Step(120);
+
+        Assert.Equal(game.Session.StartScene, game.Runtime.Scenes.ActiveSceneName);
+        Assert.NotNull(game.Runtime.MainCamera);
+        Assert.Equal(22, game.Session.Birds.birdDataInfo.Count);
+        Assert.Same(game.Session.Birds, game.Runtime.Resources.Load<BirdData>(BirdData.ResourcePath));
+        Assert.Same(game.Store, game.Runtime.GetService<IPreferenceStore>());
+        Assert.Contains(game.Runtime.Graphics.Renderers, r => r is SpriteRenderer { SpriteName: "Bird1_0" or "Bird1_1" or "Bird1_2" });
+    }
+}
