@@ -1,14 +1,11 @@
-using Plumtock.Engine;
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Content;
-using Plumtock.Game.Content.Art;
-using Plumtock.Game.Data;
+using Plumtock.Game;
 using Plumtock.Game.Platform;
 
 namespace Plumtock.App;
 
-/// <summary>The app: reads the command line, finds the folders, opens the log and runs the game in a window.</summary>
+/// <summary>The app: reads the command line, finds the folders, opens the log and the store, and runs the game in a window.</summary>
 public static class AppMain
 {
     public const int UsageError = 2;
@@ -37,13 +34,17 @@ public static class AppMain
 
         var paths = DataPaths.Resolve(options.DataDirectory);
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
-        var runtime = new GameRuntime(log);
-        runtime.Systems.Add(new UiSystem());
-        // Until the game's scenes are wired in: the placeholder scene with the generated art.
-        runtime.Resources.AddAssembly(typeof(BirdData).Assembly);
-        GameArt.RegisterAll(runtime.Graphics.Sprites, BirdData.Load(runtime.Resources, log));
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-        var window = new RaylibWindow(runtime, new WindowOptions
+        using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        var platform = new PlatformServices(
+            new NudgeVibration(),
+            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new SystemClock(),
+            log);
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+        if (!session.Runtime.Systems.OfType<UiSystem>().Any())
+            session.Runtime.Systems.Add(new UiSystem());
+
+        var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
             SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
             WindowedSize = options.WindowedSize,
@@ -52,6 +53,6 @@ public static class AppMain
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
         }, log);
-        return window.Run(r => r.LoadSceneNow(PlaceholderScene.Name));
+        return window.Run(_ => session.Start());
     }
 }
