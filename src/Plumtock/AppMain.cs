@@ -44,6 +44,13 @@ public static class AppMain
         if (!session.Runtime.Systems.OfType<UiSystem>().Any())
             session.Runtime.Systems.Add(new UiSystem());
 
+        // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            session.Runtime.QuitRequested = true;
+        };
+
         var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
             SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
