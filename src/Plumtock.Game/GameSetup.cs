@@ -1,4 +1,5 @@
 using Plumtock.Engine;
+using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content.Sound;
@@ -18,6 +19,7 @@ public static class GameSetup
         var platform = options.Platform;
         var runtime = new GameRuntime(platform.Log, options.RandomSeed);
         runtime.Resources.AddAssembly(typeof(GameSetup).Assembly);
+        runtime.Systems.Add(new UiSystem());
 
         var birds = BirdData.Load(runtime.Resources, platform.Log);
         runtime.Resources.Register("Data/BirdData", _ => birds);

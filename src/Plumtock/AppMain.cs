@@ -41,8 +41,6 @@ public static class AppMain
             new SystemClock(),
             log);
         var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
-        if (!session.Runtime.Systems.OfType<UiSystem>().Any())
-            session.Runtime.Systems.Add(new UiSystem());
 
         // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
         Console.CancelKeyPress += (_, e) =>

@@ -77,11 +77,7 @@ public sealed class HeadlessHost
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)
     {
-        var obj = Runtime.Find(objectName);
-        if (obj?.GetComponent<IPressable>() is not { Interactable: true } control)
-            return false;
-        control.Press();
-        return true;
+        return UiSystem.PressByName(Runtime, objectName);
     }
 
     public SceneObject? Find(string name) => Runtime.Find(name);
