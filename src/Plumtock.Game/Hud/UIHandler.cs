@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Plumtock.Engine;
+using Plumtock.Engine.Audio;
+using Plumtock.Engine.Rendering;
+using Plumtock.Engine.UI;
+using Plumtock.Game.Data;
+using Plumtock.Game.Run;
+using Plumtock.Game.Services;
+
+namespace Plumtock.Game.Hud;
+
+/// <summary>
+/// The level HUD on the object "UIHandler": score, best, coins, progress bar and level labels, the
+/// start control, the guide and the settings toggle, the theme's block art; and the end of a level
+/// (win sequence, win and loss panels, retry and next level).
+/// </summary>
+public sealed class UIHandler : Component
+{
+    public const string ObjectName = "UIHandler";
+
+    public bool isplay;
+    public ITextLabel? scoretxt;
+    public ITextLabel? lefttxt;
+    public ITextLabel? righttxt;
+    public ITextLabel? startxt;
+    public ITextLabel? mainscoretxt;
+    public ITextLabel? mainbesttxt;
+    public Slider? slider;
+    public SceneObject? guide;
+    public SceneObject? startbtn;
+    public SceneObject? guideimg;
+    public SceneObject? settingui;
+    public int bonus = 1;
+    public int guideind;
+    public int l;
+    public int selectedTheme;
+    public AudioSource? ass;
+    public string[] guideimgs = [];
+    public string[] grassblocks = [BlockBehaviour.GrassSprite];
+    public string[] groundblocks = [BlockBehaviour.GroundSprite];
+    public string[] hardblocks = ["HB1"];
+    public bool isBreakRecord;
+    public Material?[] blockBlastMat = [];
+    public Material?[] blockgraceBlastMat = [];
+
+    public SceneObject? reloadmenu;
+    public SceneObject? winmenu;
+    public SceneObject? rewardewin;
+    public ITextLabel? reloadscoretxt;
+    public ITextLabel? reloadleveltxt;
+    public ITextLabel? reloadbesttxt;
+    public ITextLabel? winscoretxt;
+    public SceneObject? bestscoreparticle;
+    public AudioClip? deadsound;
+
+    public float endpoint;
+    public List<SceneObject>? homeeggs;
+    public int i;
+
+    /// <summary>The last game state this HUD set.</summary>
+    public GameState? LastState { get; private set; }
+
+    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static int ParseLabel(ITextLabel? label) =>
+        label is not null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
+
+    private void SetState(GameState state)
+    {
+        LastState = state;
+        Game.GetService<IGameStateListener>()?.OnGameState(state);
+    }
+
+    protected override void OnStart()
+    {
+        var store = Game.Store();
+        SetState(GameState.Playing);
+        if (scoretxt is not null)
+            scoretxt.Text = Decimal(store.GetInt(StoreKeys.TmpScore));
+        l = store.GetInt(StoreKeys.LevelNo);
+        bonus = l;
+        if (startxt is not null)
+            startxt.Text = Decimal(store.GetInt(StoreKeys.Coin));
+        if (lefttxt is not null)
+            lefttxt.Text = Decimal(l);
+        if (righttxt is not null)
+            righttxt.Text = Decimal(l + 1);
+        ass = GetComponent<AudioSource>();
+        if (mainscoretxt is not null)
+            mainscoretxt.Text = "Score\n" + (scoretxt?.Text ?? "0");
+        if (mainbesttxt is not null)
+            mainbesttxt.Text = "BEST: " + Decimal(store.GetInt(StoreKeys.Best));
+        if (l < 2)
+        {
+            guideind = 0;
+            guide?.SetActive(true);
+        }
+        else
+        {
+            guide?.SetActive(false);
+        }
+        startbtn?.SetActive(true);
+        slider?.Owner.SetActive(false);
+    }
+
+    public void StartGame()
+    {
+        isplay = true;
+        startbtn?.SetActive(false);
+        slider?.Owner.SetActive(true);
+    }
+
+    public void SetScore() => AddScore(l);
+
+    public int SetBonusScore()
+    {
+        AddScore(bonus);
+        return bonus;
+    }
+
+    private void AddScore(int points)
+    {
+        var store = Game.Store();
+        var now = ParseLabel(scoretxt) + points;
+        if (store.GetInt(StoreKeys.Best) < now)
+        {
+            store.SetInt(StoreKeys.Best, now);
+            isBreakRecord = true;
+        }
+        if (scoretxt is not null)
+            scoretxt.Text = Decimal(now);
+        store.SetInt(StoreKeys.TmpScore, now);
+    }
+
+    public void SetStarScore()
+    {
+        var coins = ParseLabel(startxt) + 1;
+        Game.Store().SetInt(StoreKeys.Coin, coins);
+        if (startxt is not null)
+            startxt.Text = Decimal(coins);
+    }
+
+    public void SetSlider(float maxvalue)
+    {
+        if (slider is not null)
+            slider.MaxValue = maxvalue;
+    }
+
+    public void ChangeSlider(float v)
+    {
+        if (slider is not null)
+            slider.Value = v;
+    }
+
+    public void ShowInstruction()
+    {
+        guideind++;
+        if (guideind == 3)
+        {
+            guideind = 0;
+            guide?.SetActive(false);
+            return;
+        }
+        if (guideimg?.GetComponent<ImageWidget>() is { } image && guideind < guideimgs.Length)
+        {
+            image.SpriteName = guideimgs[guideind];
+            if (Game.Graphics.Sprites.Get(image.SpriteName) is { } sprite && guideimg.GetComponent<UIRect>() is { } rect)
+                rect.Size = sprite.Size;
+        }
+    }
+
+    public void showsettingui() => settingui?.SetActive(!settingui.ActiveSelf);
+
+    // ---- theme art -------------------------------------------------------------------------------
+
+    private int Theme(int count)
+    {
+        var t = Game.Store().GetInt(StoreKeys.SelectedTheme);
+        // A stored theme outside the arrays reads as the first theme rather than failing the level.
+        selectedTheme = t >= 0 && t < count ? t : 0;
+        return selectedTheme;
+    }
+
+    public string GetGrassBlock() => grassblocks.Length == 0 ? BlockBehaviour.GrassSprite : grassblocks[Theme(grassblocks.Length)];
+
+    public string GetGroundBlock() => groundblocks.Length == 0 ? BlockBehaviour.GroundSprite : groundblocks[Theme(groundblocks.Length)];
+
+    public string GetHardBlock() => hardblocks.Length == 0 ? "HB1" : hardblocks[Theme(hardblocks.Length)];
+
+    public Material? GetBlockBlastMaterial() => selectedTheme < blockBlastMat.Length ? blockBlastMat[selectedTheme] : null;
+
+    public Material? GetBlockgraceBlastMaterial() => selectedTheme < blockgraceBlastMat.Length ? blockgraceBlastMat[selectedTheme] : null;
+
+    // ---- end of a level --------------------------------------------------------------------------
+
+    /// <summary>The win sequence: the eggs beyond the home burst one every 0.2 s, then the win panel.</summary>
+    public IEnumerator GoToNextLevel(float endpoint)
+    {
+        this.endpoint = endpoint;
+        var runtime = Game;
+        if (runtime.FindAllWithTag(Tags.Egg).Count == 0)
+        {
+            Invoke(nameof(Wait), 1f);
+            yield break;
+        }
+        homeeggs = runtime.FindAllWithTag(Tags.Egg).Where(e => e.Transform.Position.X > endpoint).ToList();
+        if (homeeggs.Count == 0)
+        {
+            Invoke(nameof(Wait), 1f);
+            yield break;
+        }
+        for (i = 0; i < homeeggs.Count; i++)
+        {
+            yield return Engine.Wait.Seconds(0.2f);
+            homeeggs[i].GetComponent<EggBehaviour>()?.DestroyEgg();
+            runtime.Vibrate(20);
+        }
+        homeeggs = null;
+        Invoke(nameof(Wait), 1f);
+    }
+
+    public void Wait()
+    {
+        slider?.Owner.SetActive(false);
+        SetState(GameState.finish);
+        winmenu?.SetActive(true);
+        rewardewin?.SetActive(true);
+        if (winscoretxt is not null)
+            winscoretxt.Text = scoretxt?.Text ?? "0";
+        Invoke(nameof(WaitAndLoad), 1f);
+    }
+
+    public void WaitAndLoad() => slider?.Owner.SetActive(false);
+
+    public void lodnextlevel()
+    {
+        SetState(GameState.LevelComplete);
+        Game.Scenes.Load(Game.Scenes.ActiveSceneName);
+    }
+
+    public void ShowReloadMenu()
+    {
+        var store = Game.Store();
+        if (store.GetInt(StoreKeys.IsMusic) == 0 && ass is not null)
+        {
+            ass.Clip = deadsound;
+            ass.Stop();
+            ass.Play();
+        }
+        isplay = false;
+        if (reloadscoretxt is not null)
+            reloadscoretxt.Text = scoretxt?.Text ?? "0";
+        if (reloadleveltxt is not null)
+            reloadleveltxt.Text = lefttxt?.Text ?? Decimal(l);
+        if (reloadbesttxt is not null)
+            reloadbesttxt.Text = Decimal(store.GetInt(StoreKeys.Best));
+        store.SetInt(StoreKeys.TmpScore, 0);
+        if (isBreakRecord)
+            bestscoreparticle?.SetActive(true);
+        Invoke(nameof(Wait2), 1f);
+    }
+
+    public void Wait2()
+    {
+        SetState(GameState.GameOver);
+        slider?.Owner.SetActive(false);
+        reloadmenu?.SetActive(true);
+    }
+
+    public void ReloadGame() => Game.Scenes.Load(Game.Scenes.ActiveSceneName);
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Plumtock.Engine;
+using Plumtock.Engine.Physics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Game.Data;
+
+namespace Plumtock.Game.Run;
+
+/// <summary>
+/// An egg on the stack: senses the ground below, ends the level on the home nest, stays behind at a
+/// wall, and during fever bursts into a coin.
+/// </summary>
+public sealed class EggBehaviour : Component
+{
+    public RayHit? downhit;
+    public Rigidbody? body;
+    public SceneObject? groundparticle;
+    public BirdManager2? bm;
+    public bool once = true;
+
+    protected override void OnStart()
+    {
+        body = GetComponent<Rigidbody>();
+        bm = Game.FindComponent<BirdManager2>(BirdManager2.ObjectName);
+    }
+
+    public void InitEgg(BirdDataInfo record)
+    {
+        if (GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.SpriteName = record.birdEgg;
+        if (GetComponent<ParticleSystem>() is { } burst)
+            burst.StartColor = Color.Lerp(record.psColorMin, record.psColorMax, Game.Random.Value);
+    }
+
+    protected override void OnFrame()
+    {
+        var p = Transform.Position;
+        downhit = Game.Physics.Raycast(new Vector2(p.X, p.Y - 0.6f), -Vector2.UnitY, 0.5f, out var hit) ? hit : null;
+
+        if (downhit is not { } d)
+        {
+            groundparticle?.SetActive(false);
+            SetGravity(4f);
+            return;
+        }
+
+        var tag = d.Collider.Owner.Tag;
+        if (Tags.IsGround(tag))
+        {
+            groundparticle?.SetActive(true);
+            SetGravity(1f);
+            if (bm is { ispowerup: true } && once)
+            {
+                once = false;
+                if (Game.Find(Tags.ParentName) is { } parent)
+                    Owner.SetParent(parent);
+                Invoke(nameof(DestroyEgg), 0.1f);
+            }
+        }
+        else if (tag == Tags.Finish)
+        {
+            SetGravity(1f);
+            bm?.Win();
+        }
+        else
+        {
+            groundparticle?.SetActive(false);
+            SetGravity(1f);
+        }
+    }
+
+    private void SetGravity(float scale)
+    {
+        if (body is not null)
+            body.GravityScale = scale;
+    }
+
+    protected override void OnTriggerBegin(Collider other)
+    {
+        if (other.Owner.Tag == Tags.Star)
+            other.Owner.GetComponent<StarBehaviour>()?.MoveStar();
+    }
+
+    /// <summary>The front sensor met a wall: the egg stays behind; in fever it bursts into a coin at once.</summary>
+    public void EggDead()
+    {
+        if (Game.Find(Tags.ParentName) is { } parent)
+            Owner.SetParent(parent);
+        if (bm is { ispowerup: true })
+        {
+            Burst();
+            SendStar();
+        }
+        once = false;
+    }
+
+    /// <summary>The egg bursts into a coin; the object stays, hidden and without its collider.</summary>
+    public void DestroyEgg()
+    {
+        Burst();
+        if (GetComponent<BoxCollider>() is { } box)
+            box.Enabled = false;
+        SendStar();
+        once = false;
+    }
+
+    private void Burst()
+    {
+        if (GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Enabled = false;
+        GetComponent<ParticleSystem>()?.Play();
+    }
+
+    private void SendStar()
+    {
+        if (Game.Find(Tags.Star) is not { } star)
+            return;
+        var copy = Game.Instantiate(star, Transform.Position);
+        copy.Transform.Rotation = 0;
+        copy.GetComponent<StarBehaviour>()?.MoveStar();
+    }
+}
