@@ -71,7 +71,7 @@ public sealed class RaylibWindow
         var input = new RaylibInput();
         var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
-        _runtime.InputSource = input;
+        _runtime.InputSource = _options.HoldScript is { } script ? new Hosting.HoldScriptInput(input, script, _runtime.Time) : input;
         _runtime.Audio = audio;
         try
         {

@@ -20,6 +20,9 @@ public sealed record WindowOptions
     /// <summary>Closes after this many frames.</summary>
     public long? MaxFrames { get; init; }
 
+    /// <summary>Presses the primary pointer on a schedule of game time (demos and checks).</summary>
+    public Hosting.HoldScript? HoldScript { get; init; }
+
     /// <summary>Writes the last frame drawn to this PNG before closing.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -34,8 +34,12 @@ public static class GameSetup
         runtime.SetService(birds);
         runtime.SetService(sounds);
 
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        RunTemplates.AssignSkinTemplates(birds);
+        runtime.SetService(new RunContent(sounds));
 
-        return new GameSession(runtime, options.Store, platform, birds, sounds, options.StartScene ?? PlaceholderScene.Name);
+        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+
+        return new GameSession(runtime, options.Store, platform, birds, sounds, options.StartScene ?? GameScene.Name);
     }
 }

@@ -57,7 +57,14 @@ public static class AppMain
             Mute = options.Mute,
             MaxFrames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            HoldScript = options.HoldScript,
         }, log);
-        return window.Run(_ => session.Start());
+        return window.Run(_ =>
+        {
+            session.Start();
+            // A scripted run skips the waiting screen, so the script's first hold already climbs.
+            if (options.HoldScript is not null)
+                session.Runtime.Invoke(() => UiSystem.PressByName(session.Runtime, "StartButton"), 0f);
+        });
     }
 }

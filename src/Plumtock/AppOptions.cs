@@ -15,6 +15,8 @@ public sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
+    public Plumtock.Engine.Hosting.HoldScript? HoldScript { get; init; }
+
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,6 +33,8 @@ public sealed record AppOptions
           --mute              no sound
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG to FILE before quitting
+          --hold-script S     start the run at once and hold the pointer on a schedule,
+                              S = START:LENGTH[,START:LENGTH...] in seconds (e.g. 0.5:1.2,2.0:0.6)
           --help              show this help
         """;
 }

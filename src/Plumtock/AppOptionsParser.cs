@@ -68,6 +68,15 @@ public static class AppOptionsParser
                     options = options with { Frames = n };
                     break;
                 }
+                case "--hold-script":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (Plumtock.Engine.Hosting.HoldScript.TryParse(v, out var why) is not { } script)
+                        return Fail($"--hold-script expects START:LENGTH pairs in seconds, e.g. 0.5:1.2,2.0:0.6 ({why})", out error);
+                    options = options with { HoldScript = script };
+                    break;
+                }
                 case "--screenshot":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))

@@ -143,7 +143,7 @@ public sealed class BirdManager2 : Component
         if (eggPrefab is not null)
         {
             var egg = Game.Instantiate(eggPrefab, new Vector3(p.X + 0.2f, p.Y, p.Z), Owner);
-            egg.GetComponent<Animator>()?.Play();
+            egg.GetComponentInChildren<Animator>(includeInactive: true)?.Play();
             if (birdData is not null && selectedbird < birdData.birdDataInfo.Count)
                 egg.GetComponent<EggBehaviour>()?.InitEgg(birdData.birdDataInfo[selectedbird]);
         }

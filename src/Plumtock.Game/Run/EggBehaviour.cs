@@ -26,7 +26,7 @@ public sealed class EggBehaviour : Component
 
     public void InitEgg(BirdDataInfo record)
     {
-        if (GetComponent<SpriteRenderer>() is { } sprite)
+        if (Picture is { } sprite)
             sprite.SpriteName = record.birdEgg;
         if (GetComponent<ParticleSystem>() is { } burst)
             burst.StartColor = Color.Lerp(record.psColorMin, record.psColorMax, Game.Random.Value);
@@ -69,6 +69,9 @@ public sealed class EggBehaviour : Component
         }
     }
 
+    /// <summary>The egg's picture: on the egg itself or on the child that carries its laying animation.</summary>
+    private SpriteRenderer? Picture => GetComponentInChildren<SpriteRenderer>(includeInactive: true);
+
     private void SetGravity(float scale)
     {
         if (body is not null)
@@ -106,7 +109,7 @@ public sealed class EggBehaviour : Component
 
     private void Burst()
     {
-        if (GetComponent<SpriteRenderer>() is { } sprite)
+        if (Picture is { } sprite)
             sprite.Enabled = false;
         GetComponent<ParticleSystem>()?.Play();
     }

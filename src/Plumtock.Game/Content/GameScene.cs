@@ -1,0 +1,160 @@
+using System.Numerics;
+using Plumtock.Engine;
+using Plumtock.Engine.Audio;
+using Plumtock.Engine.Physics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Engine.UI;
+using Plumtock.Game.Content.Art;
+using Plumtock.Game.Data;
+using Plumtock.Game.Hud;
+using Plumtock.Game.Run;
+
+namespace Plumtock.Game.Content;
+
+/// <summary>
+/// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",
+/// "Star", "TopCover", "PowerSlider"), the HUD, the background and the level. Until the level
+/// builder lands, the level is a hand-built arena with every kind of block.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Plumtock_GameScene";
+
+    public const float CameraHeight = 6f;
+    public const float CameraAhead = 3f;
+
+    public static void Build(GameRuntime runtime)
+    {
+        var store = runtime.Store();
+        foreach (var value in FirstRunValues.All)
+            value.WriteIfAbsent(store);
+
+        var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
+        var theme = store.GetInt(StoreKeys.SelectedTheme);
+
+        runtime.Create(Tags.ParentName);
+
+        var rig = runtime.Create(BirdManager2.ObjectName);
+        var camera = BuildCamera(runtime, rig, theme);
+        var coinTarget = runtime.Create("CoinTarget", camera);
+        coinTarget.Transform.LocalPosition = new Vector3(4.3f, 8.6f, 0);
+
+        BuildFixedObjects(runtime, coinTarget.Transform);
+        var hud = GameHud.Build(runtime, content);
+
+        var manager = rig.AddComponent<BirdManager2>();
+        manager.birdPrefab = content.Bird;
+        manager.eggPrefab = content.Egg;
+        manager.bonustxt = content.BonusText;
+        manager.eggsounds = content.Sounds.Eggs.ToArray();
+        manager.speed = 5f;
+        manager.vignette = hud.Vignette;
+        manager.haptic = hud.Haptic;
+        rig.AddComponent<AudioSource>();
+
+        ArenaLevel.Build(runtime, content, coinTarget.Transform);
+    }
+
+    private static SceneObject BuildCamera(GameRuntime runtime, SceneObject rig, int theme)
+    {
+        var obj = runtime.Create(Camera.MainCameraName, rig);
+        obj.Transform.LocalPosition = new Vector3(CameraAhead, CameraHeight, -10);
+        var cam = obj.AddComponent<Camera>();
+        cam.OrthographicSize = 10f;
+        cam.BackgroundColor = new Color(0.56f, 0.84f, 0.97f);
+
+        var feverSway = obj.AddComponent<Animator>();
+        feverSway.AddState("Fever", 0.6f, new AnimationClip
+        {
+            OffsetY = new FloatCurve((0f, 0f), (0.25f, 0.08f), (0.5f, 0f), (0.75f, -0.08f), (1f, 0f)),
+        }, loop: true);
+        feverSway.Enabled = false;
+        obj.AddComponent<GlowEffect>().Enabled = false;
+        obj.AddComponent<CameraNudge>();
+
+        var sky = runtime.Create("Sky", obj);
+        sky.Transform.LocalPosition = new Vector3(0, 0, 20);
+        var skySprite = sky.AddComponent<SpriteRenderer>();
+        skySprite.SpriteName = RunArtNames.Sky(theme);
+        skySprite.Size = new Vector2(13f, 21f);
+        skySprite.SortingOrder = RunTemplates.BackgroundOrder;
+
+        Parallax(runtime, "FarHills", RunArtNames.Hills(theme), 0.15f, 1.2f, 8f, RunTemplates.BackgroundOrder + 2);
+        Parallax(runtime, "Clouds", RunArtNames.Clouds(theme), 0.05f, 11f, 8f, RunTemplates.BackgroundOrder + 1);
+        return obj;
+    }
+
+    private static void Parallax(GameRuntime runtime, string name, string sprite, float factor, float height, float width, int order)
+    {
+        var layer = runtime.Create(name);
+        var parallax = layer.AddComponent<ParallaxLayer>();
+        parallax.factor = factor;
+        parallax.tileWidth = width;
+        parallax.height = height;
+        for (var i = 0; i < 4; i++)
+        {
+            var tile = runtime.Create(name + i, layer);
+            var r = tile.AddComponent<SpriteRenderer>();
+            r.SpriteName = sprite;
+            r.SortingOrder = order;
+        }
+    }
+
+    /// <summary>Objects the run finds by name: the star that bursting eggs copy, the ceiling cover and the fever meter.</summary>
+    private static void BuildFixedObjects(GameRuntime runtime, Transform coinTarget)
+    {
+        // Parked far below the level: copies are made from them, the originals are never touched.
+        var star = StarObject(runtime, Tags.Star, new Vector3(-40, -40, 0), coinTarget);
+        _ = star;
+
+        var cover = runtime.Create(Tags.TopCover);
+        cover.Tag = Tags.TopCover;
+        cover.Transform.LocalPosition = new Vector3(-40, -44, 0);
+        var coverSprite = cover.AddComponent<SpriteRenderer>();
+        coverSprite.SpriteName = RunArtNames.TopCover;
+        coverSprite.SortingOrder = RunTemplates.BlockOrder + 1;
+        cover.AddComponent<BoxCollider>().Size = Vector2.One;
+
+        var meter = runtime.Create("PowerSlider");
+        var fill = meter.AddComponent<SpriteRenderer>();
+        fill.SpriteName = RunArtNames.FeverMeterFill;
+        fill.Material = new Material("FeverMeter");
+        fill.Material.SetFloat(Material.CutoffProperty, 0f);
+        fill.SortingOrder = RunTemplates.EffectOrder + 2;
+        var frame = runtime.Create("Frame", meter);
+        var frameSprite = frame.AddComponent<SpriteRenderer>();
+        frameSprite.SpriteName = RunArtNames.FeverMeter;
+        frameSprite.SortingOrder = RunTemplates.EffectOrder + 3;
+        var flash = runtime.Create("Flash", meter);
+        flash.Transform.LocalPosition = new Vector3(-0.7f, 0, 0);
+        var flashSprite = flash.AddComponent<SpriteRenderer>();
+        flashSprite.SpriteName = RunArtNames.FeverFlash;
+        flashSprite.SortingOrder = RunTemplates.EffectOrder + 4;
+        var thunder = flash.AddComponent<PowerSliderBehaviour>();
+        var flashAnim = flash.AddComponent<Animator>();
+        var pop = flashAnim.AddState("Flash", 0.5f, AnimationClip.Pulse(1.5f));
+        pop.NextStateName = "Done";
+        flashAnim.AddState("Done", 0f).OnEnter.Add(_ => thunder.HideThunder());
+        flash.SetActive(false);
+    }
+
+    public static SceneObject StarObject(GameRuntime runtime, string name, Vector3 position, Transform coinTarget, SceneObject? parent = null)
+    {
+        var star = runtime.Create(name, parent);
+        star.Tag = Tags.Star;
+        star.Transform.Position = position;
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArtNames.Star;
+        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
+        var box = star.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.6f, 0.6f);
+        star.AddComponent<StarBehaviour>().startarget = coinTarget;
+        var shine = runtime.Create("Shine", star);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.SpriteName = RunArtNames.StarShine;
+        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
+        shine.AddComponent<Rotate>().speed = 1.5f;
+        return star;
+    }
+}

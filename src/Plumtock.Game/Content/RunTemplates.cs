@@ -1,0 +1,317 @@
+using System.Numerics;
+using Plumtock.Engine;
+using Plumtock.Engine.Physics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Game.Content.Art;
+using Plumtock.Game.Data;
+using Plumtock.Game.Run;
+
+namespace Plumtock.Game.Content;
+
+/// <summary>
+/// The templates of the run, built in code: the bird, the egg, blocks, the home nest, the floating
+/// label, and one shot and one tail effect per skin. Sizes are chosen around the fixed numbers of the
+/// run: eggs stack 0.75 apart, the rays start 0.6 below a centre and reach 0.5 further.
+/// </summary>
+public static class RunTemplates
+{
+    /// <summary>The bird's solid box: half of it (0.35) plus half an egg (0.37) stays under the 0.75 lift.</summary>
+    public static readonly Vector2 BirdCollider = new(0.7f, 0.7f);
+
+    public static readonly Vector2 EggCollider = new(0.56f, 0.74f);
+
+    public const int BackgroundOrder = -100;
+    public const int BlockOrder = 0;
+    public const int EggOrder = 10;
+    public const int BirdOrder = 20;
+    public const int EffectOrder = 30;
+
+    /// <summary>Fills each skin's shot and tail-effect templates from its styles.</summary>
+    public static void AssignSkinTemplates(BirdData birds)
+    {
+        for (var i = 0; i < birds.birdDataInfo.Count; i++)
+        {
+            var skin = birds.birdDataInfo[i];
+            skin.bullet ??= Shot(skin, i + 1);
+            if (skin.tailPS is null && skin.tailEffect.HasEffect)
+                skin.tailPS = TailEffect(skin);
+        }
+    }
+
+    public static Template Bird()
+    {
+        var root = new SceneObject("Bird") { Tag = Tags.Bird };
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = SkinNames.Frame(1, 0);
+        sprite.SortingOrder = BirdOrder;
+
+        var trail = root.AddComponent<TrailRenderer>();
+        trail.TimeSeconds = 0.35f;
+        trail.SortingOrder = BirdOrder - 2;
+        trail.Enabled = false; // the rig switches it on once the bird stands on the rig
+
+        var body = root.AddComponent<Rigidbody>();
+        body.BodyKind = BodyKind.Dynamic;
+        body.FreezeRotation = true;
+        body.Mass = 1f;
+        body.SleepingAllowed = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = BirdCollider;
+        box.Friction = 0f; // it is pinned in x; friction would only drag on the eggs it rides
+
+        var bird = root.AddComponent<BirdBehaviour>();
+
+        // A short aiming line ahead of the beak, styled by the skin; its first child is the dot at its tip.
+        var laserObj = Child(root, "Laser", new Vector3(0, 0, 0));
+        var laser = laserObj.AddComponent<LineRenderer>();
+        laser.UseWorldSpace = false;
+        laser.SetPositions([new Vector3(0.45f, -0.05f, 0), new Vector3(1.6f, -0.05f, 0)]);
+        laser.SortingOrder = BirdOrder - 1;
+        var dotObj = Child(laserObj, "Dot", new Vector3(1.6f, -0.05f, 0));
+        var dot = dotObj.AddComponent<SpriteRenderer>();
+        dot.SpriteName = RunArtNames.Spark;
+        dot.Size = new Vector2(0.22f, 0.22f);
+        dot.SortingOrder = BirdOrder - 1;
+        bird.laser = laser;
+
+        var dust = Child(root, "GroundDust", new Vector3(-0.2f, -0.38f, 0));
+        var dustPs = dust.AddComponent<ParticleSystem>();
+        DustParticles(dustPs);
+        dust.SetActive(false);
+        bird.groundparticle = dust;
+
+        var tail = Child(root, "TailEffect", new Vector3(-0.38f, 0.02f, 0));
+        bird.tailPS = tail;
+
+        var death = Child(root, "DeathBurst", Vector3.Zero);
+        var deathPs = death.AddComponent<ParticleSystem>();
+        deathPs.MaxParticles = 40;
+        deathPs.Bursts.Add(new ParticleBurst(0f, 28));
+        deathPs.DurationSeconds = 1f;
+        deathPs.StartLifetimeMin = 0.5f;
+        deathPs.StartLifetimeMax = 0.9f;
+        deathPs.StartSpeedMin = 2f;
+        deathPs.StartSpeedMax = 5f;
+        deathPs.StartSizeMin = 0.12f;
+        deathPs.StartSizeMax = 0.26f;
+        deathPs.GravityModifier = 0.6f;
+        deathPs.SimulationSpace = ParticleSimulationSpace.World;
+        deathPs.SpriteName = EffectSprites.Dot;
+        deathPs.SortingOrder = EffectOrder;
+        bird.dieparticle = deathPs;
+
+        var front = Child(root, "FrontSensor", Vector3.Zero);
+        var sensor = front.AddComponent<BoxCollider>();
+        sensor.IsTrigger = true;
+        // Reaches 0.2 past the beak: more than a frame's travel at fever speed, so a wall is felt before it is hit.
+        sensor.Size = new Vector2(0.2f, 0.46f);
+        sensor.Offset = new Vector2(BirdCollider.X / 2 + 0.1f, 0.02f);
+        front.AddComponent<BirdFrontCollider>().bird = root;
+
+        return new Template(root);
+    }
+
+    public static Template Egg()
+    {
+        var root = new SceneObject("Egg") { Tag = Tags.Egg };
+
+        var visual = Child(root, "Visual", Vector3.Zero);
+        var sprite = visual.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = SkinNames.Egg(1);
+        sprite.SortingOrder = EggOrder;
+        // The laying squash lives on the picture, so the collider keeps its size.
+        var animator = visual.AddComponent<Animator>();
+        animator.AddState("Lay", 0.12f, new AnimationClip
+        {
+            Scale = new FloatCurve((0f, 0.85f), (0.5f, 1.15f), (1f, 1f)),
+        });
+
+        var burst = root.AddComponent<ParticleSystem>();
+        burst.MaxParticles = 24;
+        burst.Bursts.Add(new ParticleBurst(0f, 16));
+        burst.DurationSeconds = 0.6f;
+        burst.StartLifetimeMin = 0.35f;
+        burst.StartLifetimeMax = 0.6f;
+        burst.StartSpeedMin = 1.5f;
+        burst.StartSpeedMax = 3.5f;
+        burst.StartSizeMin = 0.1f;
+        burst.StartSizeMax = 0.2f;
+        burst.GravityModifier = 0.4f;
+        burst.SimulationSpace = ParticleSimulationSpace.World;
+        burst.SpriteName = EffectSprites.Dot;
+        burst.SortingOrder = EffectOrder;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.BodyKind = BodyKind.Dynamic;
+        body.FreezeRotation = true; // tall stacks only hold with frozen rotation
+        body.Mass = 1f;
+        body.SleepingAllowed = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = EggCollider;
+        box.Friction = 0.6f;
+
+        var egg = root.AddComponent<EggBehaviour>();
+
+        var dust = Child(root, "GroundDust", new Vector3(0, -0.38f, 0));
+        DustParticles(dust.AddComponent<ParticleSystem>());
+        dust.SetActive(false);
+        egg.groundparticle = dust;
+
+        var front = Child(root, "FrontSensor", Vector3.Zero);
+        var sensor = front.AddComponent<BoxCollider>();
+        sensor.IsTrigger = true;
+        // Most of the egg's height, so an egg is stopped by a wall exactly when its body would meet it.
+        sensor.Size = new Vector2(0.2f, 0.5f);
+        sensor.Offset = new Vector2(EggCollider.X / 2 + 0.1f, 0);
+        front.AddComponent<EggFrontCollider>().egg = root;
+
+        return new Template(root);
+    }
+
+    /// <summary>A block of one of the four kinds; <paramref name="sprite"/> "GBG1" or "GB1" takes the theme's art.</summary>
+    public static SceneObject Block(string tag, string sprite, Vector3 position, bool solid = true)
+    {
+        var obj = new SceneObject(tag) { Tag = tag };
+        obj.Transform.LocalPosition = position;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.SpriteName = sprite;
+        renderer.SortingOrder = BlockOrder;
+        if (solid)
+        {
+            var box = obj.AddComponent<BoxCollider>();
+            box.Size = Vector2.One;
+            box.Friction = 0.6f;
+        }
+        var blast = obj.AddComponent<ParticleSystem>();
+        blast.MaxParticles = 16;
+        blast.Bursts.Add(new ParticleBurst(0f, 12));
+        blast.DurationSeconds = 0.8f;
+        blast.StartLifetimeMin = 0.4f;
+        blast.StartLifetimeMax = 0.8f;
+        blast.StartSpeedMin = 2f;
+        blast.StartSpeedMax = 5f;
+        blast.StartSizeMin = 0.15f;
+        blast.StartSizeMax = 0.3f;
+        blast.SpinMin = -360;
+        blast.SpinMax = 360;
+        blast.GravityModifier = 1f;
+        blast.SimulationSpace = ParticleSimulationSpace.World;
+        blast.SpriteName = RunArtNames.Chunk;
+        blast.StartColor = new Color(0.55f, 0.4f, 0.25f);
+        blast.SortingOrder = EffectOrder;
+        obj.AddComponent<BlockBehaviour>();
+        return obj;
+    }
+
+    /// <summary>The home nest. Its copy is "Home(Clone)"; its first child marks where the rig stops, the "Finish" surface sits in the bowl.</summary>
+    public static Template Home()
+    {
+        var root = new SceneObject("Home");
+        Child(root, "Stop", new Vector3(0.6f, 0, 0));
+
+        var art = Child(root, "NestArt", Vector3.Zero);
+        var sprite = art.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArtNames.Nest;
+        sprite.SortingOrder = BlockOrder + 1;
+
+        var finish = Child(root, "Finish", new Vector3(0, 1.15f, 0));
+        finish.Tag = Tags.Finish;
+        var box = finish.AddComponent<BoxCollider>();
+        box.Size = new Vector2(2.0f, 0.5f);
+        box.Friction = 0.8f;
+
+        var front = Child(root, "NestFront", new Vector3(0, 1.25f, 0));
+        var lip = front.AddComponent<SpriteRenderer>();
+        lip.SpriteName = RunArtNames.NestFront;
+        lip.SortingOrder = BirdOrder + 2;
+        return new Template(root);
+    }
+
+    /// <summary>The floating label: a root that travels with the rig and a child that rises, fades and then removes the root.</summary>
+    public static Template BonusText()
+    {
+        var root = new SceneObject("BonusText");
+        root.Transform.LocalPosition = new Vector3(0.4f, 2.2f, 0);
+        var text = Child(root, "Text", Vector3.Zero);
+        var label = text.AddComponent<TextRenderer>();
+        label.FontSize = 0.7f;
+        label.Color = new Color(1f, 0.9f, 0.3f);
+        label.SortingOrder = EffectOrder + 5;
+        var animator = text.AddComponent<Animator>();
+        var state = animator.AddState("Rise", 1.0f, AnimationClip.RiseAndFade(1.6f));
+        state.Behaviours.Add(new DestroyOnExit());
+        return new Template(root);
+    }
+
+    public static Template Shot(BirdDataInfo skin, int skinNumber)
+    {
+        var root = new SceneObject("Bullet" + skinNumber);
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.sprite;
+        sprite.SortingOrder = EffectOrder;
+        // Contacts need a dynamic body; gravity 0 keeps the shot on its line.
+        var body = root.AddComponent<Rigidbody>();
+        body.BodyKind = BodyKind.Dynamic;
+        body.GravityScale = 0f;
+        body.FreezeRotation = true;
+        body.SleepingAllowed = false;
+        body.Mass = 0.05f;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector2(0.45f, 0.14f);
+        root.AddComponent<BulletBehaviour>();
+        return new Template(root);
+    }
+
+    public static Template TailEffect(BirdDataInfo skin)
+    {
+        var root = new SceneObject("Tail");
+        var ps = root.AddComponent<ParticleSystem>();
+        ps.MaxParticles = 40;
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.EmissionRatePerSecond = 24;
+        ps.StartLifetimeMin = 0.35f;
+        ps.StartLifetimeMax = 0.6f;
+        ps.StartSpeedMin = 0.3f;
+        ps.StartSpeedMax = 0.8f;
+        ps.DirectionDegrees = 180;
+        ps.SpreadDegrees = 50;
+        ps.StartSizeMin = 0.1f;
+        ps.StartSizeMax = 0.2f;
+        ps.EndSizeFactor = 0.3f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SetStartColorRange(skin.tailEffect.colorA, skin.tailEffect.colorB);
+        ps.SpriteName = EffectSprites.ForTailEffect(skin.tailEffect.kind);
+        ps.SortingOrder = BirdOrder - 3;
+        return new Template(root);
+    }
+
+    private static void DustParticles(ParticleSystem ps)
+    {
+        ps.MaxParticles = 20;
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.EmissionRatePerSecond = 14;
+        ps.StartLifetimeMin = 0.25f;
+        ps.StartLifetimeMax = 0.45f;
+        ps.StartSpeedMin = 0.4f;
+        ps.StartSpeedMax = 1.0f;
+        ps.DirectionDegrees = 150;
+        ps.SpreadDegrees = 40;
+        ps.StartSizeMin = 0.12f;
+        ps.StartSizeMax = 0.22f;
+        ps.EndSizeFactor = 1.6f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SpriteName = RunArtNames.Dust;
+        ps.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.8f);
+        ps.SortingOrder = EggOrder - 1;
+    }
+
+    internal static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)
+    {
+        var child = new SceneObject(name);
+        child.SetParent(parent, keepWorldPosition: false);
+        child.Transform.LocalPosition = localPosition;
+        return child;
+    }
+}

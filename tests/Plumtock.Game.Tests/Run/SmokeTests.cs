@@ -1,0 +1,25 @@
+using Plumtock.Game.Run;
+
+namespace Plumtock.Game.Tests.Run;
+
+[Collection(RunCollection.Name)]
+public class SmokeTests
+{
+    [Fact]
+    public void HoldingForOneSecondLaysSevenEggs()
+    {
+        var game = new HeadlessGame().Start();
+        game.Step(5);
+        Assert.True(game.Host.PressButton("StartButton"));
+        game.Step(30);
+        var bird = game.Runtime.FindWithTag(Tags.Bird)!;
+        var y0 = bird.Transform.Position.Y;
+        game.Host.Hold(1.0);
+        game.Step(30);
+        var eggs = game.Runtime.FindAllWithTag(Tags.Egg);
+        Assert.Equal(7, eggs.Count);
+        Assert.InRange(bird.Transform.Position.Y - y0, 7 * 0.75f - 0.1f, 7 * 0.75f + 0.1f);
+        var log = string.Join("\n", game.LogLines);
+        Assert.True(game.LogLines.Count == 0, log);
+    }
+}
