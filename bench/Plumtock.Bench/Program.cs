@@ -7,6 +7,7 @@ internal static class Program
     private static readonly Dictionary<string, Func<string[], int>> Cases = new()
     {
         ["physics"] = PhysicsBench.Run,
+        ["run"] = RunBench.Run,
     };
 
     private static int Main(string[] args)

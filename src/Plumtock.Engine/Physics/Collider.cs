@@ -13,6 +13,8 @@ namespace Plumtock.Engine.Physics;
 public abstract class Collider : Component, IEngineAware
 {
     private bool _isTrigger;
+    private int _layer;
+    private uint _collidesWith = uint.MaxValue;
     private Vector2 _offset;
     private float _friction = 0.4f;
     private float _bounciness;
@@ -52,6 +54,37 @@ public abstract class Collider : Component, IEngineAware
                 return;
             _isTrigger = value;
             World?.TriggerChanged(this);
+        }
+    }
+
+    /// <summary>
+    /// The collision layer, 0 to 31. Two colliders touch only when each one's <see cref="CollidesWith"/>
+    /// holds the other's layer; pairs filtered out never become contacts at all, which keeps sensors
+    /// that only care about level geometry from testing every neighbour each step. Rays see every layer.
+    /// </summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            var layer = Math.Clamp(value, 0, 31);
+            if (_layer == layer)
+                return;
+            _layer = layer;
+            OnShapeChanged();
+        }
+    }
+
+    /// <summary>Bit mask of the layers this collider touches (bit n = layer n); all layers by default.</summary>
+    public uint CollidesWith
+    {
+        get => _collidesWith;
+        set
+        {
+            if (_collidesWith == value)
+                return;
+            _collidesWith = value;
+            OnShapeChanged();
         }
     }
 
@@ -115,6 +148,8 @@ public abstract class Collider : Component, IEngineAware
         fixture.IsSensor = _isTrigger;
         fixture.Friction = _friction;
         fixture.Restitution = _bounciness;
+        fixture.CollisionCategories = (Category)(1u << _layer);
+        fixture.CollidesWith = (Category)_collidesWith;
     }
 
     /// <summary>Subclasses call this when their shape's size changes.</summary>

@@ -23,7 +23,10 @@ public static class GameScene
     public const float CameraHeight = 6f;
     public const float CameraAhead = 3f;
 
-    public static void Build(GameRuntime runtime)
+    public static void Build(GameRuntime runtime) => Build(runtime, ArenaLevel.Build);
+
+    /// <summary>The scene with the level that <paramref name="buildLevel"/> lays out (tools and benchmarks bring their own).</summary>
+    public static void Build(GameRuntime runtime, Action<GameRuntime, RunContent, Transform> buildLevel)
     {
         var store = runtime.Store();
         foreach (var value in FirstRunValues.All)
@@ -52,7 +55,7 @@ public static class GameScene
         manager.haptic = hud.Haptic;
         rig.AddComponent<AudioSource>();
 
-        ArenaLevel.Build(runtime, content, coinTarget.Transform);
+        buildLevel(runtime, content, coinTarget.Transform);
     }
 
     private static SceneObject BuildCamera(GameRuntime runtime, SceneObject rig, int theme)

@@ -57,6 +57,7 @@ public static class RunTemplates
         body.SleepingAllowed = false;
         var box = root.AddComponent<BoxCollider>();
         box.Size = BirdCollider;
+        box.Layer = Layers.Actor;
         box.Friction = 0f; // it is pinned in x; friction would only drag on the eggs it rides
 
         var bird = root.AddComponent<BirdBehaviour>();
@@ -106,6 +107,7 @@ public static class RunTemplates
         // Reaches 0.2 past the beak: more than a frame's travel at fever speed, so a wall is felt before it is hit.
         sensor.Size = new Vector2(0.2f, 0.46f);
         sensor.Offset = new Vector2(BirdCollider.X / 2 + 0.1f, 0.02f);
+        SensorLayer(sensor);
         front.AddComponent<BirdFrontCollider>().bird = root;
 
         return new Template(root);
@@ -148,6 +150,7 @@ public static class RunTemplates
         body.SleepingAllowed = false;
         var box = root.AddComponent<BoxCollider>();
         box.Size = EggCollider;
+        box.Layer = Layers.Actor;
         box.Friction = 0.6f;
 
         var egg = root.AddComponent<EggBehaviour>();
@@ -163,6 +166,7 @@ public static class RunTemplates
         // Most of the egg's height, so an egg is stopped by a wall exactly when its body would meet it.
         sensor.Size = new Vector2(0.2f, 0.5f);
         sensor.Offset = new Vector2(EggCollider.X / 2 + 0.1f, 0);
+        SensorLayer(sensor);
         front.AddComponent<EggFrontCollider>().egg = root;
 
         return new Template(root);
@@ -181,6 +185,8 @@ public static class RunTemplates
             var box = obj.AddComponent<BoxCollider>();
             box.Size = Vector2.One;
             box.Friction = 0.6f;
+            if (tag == Tags.BottomBlock)
+                box.Layer = Layers.Ground;
         }
         var blast = obj.AddComponent<ParticleSystem>();
         blast.MaxParticles = 16;
@@ -258,6 +264,7 @@ public static class RunTemplates
         body.Mass = 0.05f;
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector2(0.45f, 0.14f);
+        box.Layer = Layers.Actor;
         root.AddComponent<BulletBehaviour>();
         return new Template(root);
     }
@@ -284,6 +291,13 @@ public static class RunTemplates
         ps.SpriteName = EffectSprites.ForTailEffect(skin.tailEffect.kind);
         ps.SortingOrder = BirdOrder - 3;
         return new Template(root);
+    }
+
+    /// <summary>Walls are all a front sensor looks for; skipping eggs and the bird saves a test per neighbour per step.</summary>
+    private static void SensorLayer(BoxCollider sensor)
+    {
+        sensor.Layer = Layers.Sensor;
+        sensor.CollidesWith = Layers.LevelOnly;
     }
 
     private static void DustParticles(ParticleSystem ps)

@@ -65,6 +65,22 @@ public class ContactTests
         Assert.Equal(6, scene.WallLog.Entries.Count);
     }
 
+    [Theory]
+    [InlineData(0u, false)]                  // the trigger touches no layer
+    [InlineData(1u << 3, false)]             // only a layer the wall is not on
+    [InlineData(1u << 0, true)]              // the wall's layer
+    public void LayersDecideWhetherTwoCollidersTouch(uint triggerMask, bool touches)
+    {
+        var scene = new Overlap(shotIsTrigger: true);
+        scene.Shot.Layer = 2;
+        scene.Shot.CollidesWith = triggerMask;
+
+        Run(scene.Runtime, 3);
+
+        Assert.Equal(touches, scene.ShotLog.Count("begin", scene.Wall) == 1);
+        Assert.Equal(touches, scene.WallLog.Count("begin", scene.Shot) == 1);
+    }
+
     [Fact]
     public void SolidCollidersReportOneCollisionBeginToBothSides()
     {
