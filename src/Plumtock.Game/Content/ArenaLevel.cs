@@ -51,11 +51,7 @@ public static class ArenaLevel
         Wall(runtime, level, 80, 2);
         StarLine(runtime, level, coinTarget, 83, 88, 3.6f);
 
-        // The nest sits on a one-block base: eggs below its rim stay behind, those above land in it.
-        for (var i = 0; i < 3; i++)
-            Add(runtime, level, RunTemplates.Block(Tags.Block, BlockBehaviour.GrassSprite, new Vector3(HomeX + 0.5f + i, 0.5f, 0)));
-        var home = runtime.Instantiate(content.Home, new Vector3(HomeX, 1f, 0), level);
-        _ = home;
+        runtime.Instantiate(content.Home, new Vector3(HomeX, 0, 0), level);
 
         runtime.FindComponent<UIHandler>(UIHandler.ObjectName)?.SetSlider(HomeX);
     }

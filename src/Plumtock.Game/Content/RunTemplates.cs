@@ -209,26 +209,40 @@ public static class RunTemplates
         return obj;
     }
 
-    /// <summary>The home nest. Its copy is "Home(Clone)"; its first child marks where the rig stops, the "Finish" surface sits in the bowl.</summary>
+    /// <summary>Width of the home nest and its base, from its origin to the right.</summary>
+    public const float HomeWidth = 3f;
+
+    /// <summary>
+    /// The home nest. Its copy is "Home(Clone)"; its first child marks where the rig stops (the rig
+    /// glides to 2 units left of it: the middle of the nest). The nest sits on a one-block base, so eggs
+    /// below the rim stay behind and the ones above land in the bowl, on the "Finish" surface the rays see.
+    /// </summary>
     public static Template Home()
     {
         var root = new SceneObject("Home");
-        Child(root, "Stop", new Vector3(0.6f, 0, 0));
+        Child(root, "Stop", new Vector3(HomeWidth / 2 + 2f, 0, 0));
 
-        var art = Child(root, "NestArt", Vector3.Zero);
-        var sprite = art.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArtNames.Nest;
-        sprite.SortingOrder = BlockOrder + 1;
+        for (var i = 0; i < (int)HomeWidth; i++)
+        {
+                        Block(Tags.Block, BlockBehaviour.GrassSprite, new Vector3(i + 0.5f, 0.5f, 0)).SetParent(root, keepWorldPosition: false);
+        }
 
-        var finish = Child(root, "Finish", new Vector3(0, 1.15f, 0));
+        var art = Child(root, "NestArt", new Vector3(HomeWidth / 2, 0.75f, 0));
+        var nest = art.AddComponent<SpriteRenderer>();
+        nest.SpriteName = RunArtNames.Nest;
+        nest.Size = new Vector2(HomeWidth, 2.5f);
+        nest.SortingOrder = BlockOrder + 1;
+
+        var finish = Child(root, "Finish", new Vector3(HomeWidth / 2, 1.1f, 0));
         finish.Tag = Tags.Finish;
         var box = finish.AddComponent<BoxCollider>();
-        box.Size = new Vector2(2.0f, 0.5f);
+        box.Size = new Vector2(HomeWidth, 0.2f);
         box.Friction = 0.8f;
 
-        var front = Child(root, "NestFront", new Vector3(0, 1.25f, 0));
+        var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 1.3f, 0));
         var lip = front.AddComponent<SpriteRenderer>();
         lip.SpriteName = RunArtNames.NestFront;
+        lip.Size = new Vector2(HomeWidth, 0.9f);
         lip.SortingOrder = BirdOrder + 2;
         return new Template(root);
     }
