@@ -41,6 +41,8 @@ public static class AppMain
             new SystemClock(),
             log);
         var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+        using var stopPainting = new CancellationTokenSource();
+        _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
         // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
         Console.CancelKeyPress += (_, e) =>
