@@ -1,0 +1,219 @@
+using System.Numerics;
+using Plumtock.Engine;
+using Plumtock.Engine.Physics;
+using Plumtock.Engine.Rendering;
+using Plumtock.Game.Content;
+using Plumtock.Game.Run;
+
+namespace Plumtock.Game.Level;
+
+/// <summary>
+/// Turns a parsed level file into a template: a segment's root carries <see cref="LandBehaviour2"/>, a
+/// handmade layout's root <see cref="HMLevelBehaviour"/>. One cell is one world unit; column c spans
+/// x = c .. c + 1 from the root, the bottom row (the ground row) y = -1 .. 0.
+/// Stars are built without a coin target (a template cannot point into a scene): the level builder
+/// gives every star of a placed copy the scene's coin target.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    /// <summary>Ground columns get soil down to here, the bottom of the view at rest.</summary>
+    public const float SoilBottomY = -5f;
+
+    /// <summary>The perfect zone's trigger is narrower than its cell: a clean pass, not a brush at its edge.</summary>
+    public const float PerfectWidth = 0.6f;
+
+    public const string HomePosName = "HomePos";
+    public const string StarName = "LevelStar";
+
+    public static Template Build(LevelFile file) => new(BuildTree(file));
+
+    /// <summary>The template's tree, not yet wrapped (the start land is put into the scene as it is).</summary>
+    public static SceneObject BuildTree(LevelFile file)
+    {
+        var root = new SceneObject(file.Name);
+        if (file.Kind == LevelFileKind.Segment)
+        {
+            root.AddComponent<LandBehaviour2>().landwidth = file.Width;
+        }
+        else
+        {
+            var layout = root.AddComponent<HMLevelBehaviour>();
+            for (var r = 0; r < file.RowCount && layout.homePos is null; r++)
+                for (var c = 0; c < file.Columns; c++)
+                    if (file.Cell(c, r) == 'h')
+                    {
+                        // The nest's origin is the cell's bottom-left corner: it stands on whatever is below.
+                        layout.homePos = RunTemplates.Child(root, HomePosName, new Vector3(c, r - 1, 0)).Transform;
+                        break;
+                    }
+        }
+
+        for (var r = file.RowCount - 1; r >= 0; r--)
+        {
+            for (var c = 0; c < file.Columns; c++)
+            {
+                var ch = file.Cell(c, r);
+                var centre = CellCentre(c, r);
+                switch (ch)
+                {
+                    case 'G':
+                        Attach(root, GrassGround(centre, withSoil: r == 0));
+                        break;
+                    case 'g':
+                        Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, centre));
+                        break;
+                    case '#':
+                        Attach(root, RunTemplates.Block(Tags.Block, IsBlock(file.Cell(c, r + 1)) ? BlockBehaviour.GroundSprite : BlockBehaviour.GrassSprite, centre));
+                        break;
+                    case 'H':
+                        Attach(root, RunTemplates.Block(Tags.HardBlock, RunArtNames.HardBlock, centre));
+                        break;
+                    case 'T':
+                        Attach(root, RunTemplates.Block(Tags.TopBlock, RunArtNames.CeilingBlock, centre));
+                        break;
+                    case '*':
+                        Attach(root, Star(centre));
+                        break;
+                }
+                if (r == 0 && ch is 'G' or 'g' or '#' or 'H')
+                    Soil(root, c + 0.5f, ch == 'G' ? -2.5f : -1.5f);
+            }
+        }
+
+        PerfectZones(root, file);
+        foreach (var spec in file.Platforms.Values.OrderBy(p => p.Number))
+            Platform(root, file, spec);
+        return root;
+    }
+
+    /// <summary>
+    /// A run of flat ground from <paramref name="left"/> for <paramref name="columns"/> columns under
+    /// <paramref name="parent"/>, each column a grass block with its soil, the same as a 'G' ground cell.
+    /// </summary>
+    public static void GroundRun(SceneObject parent, float left, int columns)
+    {
+        for (var c = 0; c < columns; c++)
+        {
+            Attach(parent, GrassGround(new Vector3(left + c + 0.5f, -0.5f, 0), withSoil: true));
+            Soil(parent, left + c + 0.5f, -2.5f);
+        }
+    }
+
+    /// <summary>A star as the level holds it: it waits for the bird, then flies to the coin target it is given.</summary>
+    public static SceneObject Star(Vector3 localPosition)
+    {
+        var star = new SceneObject(StarName) { Tag = Tags.Star };
+        star.Transform.LocalPosition = localPosition;
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArtNames.Star;
+        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
+        var box = star.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.6f, 0.6f);
+        star.AddComponent<StarBehaviour>();
+        var shine = RunTemplates.Child(star, "Shine", Vector3.Zero);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.SpriteName = RunArtNames.StarShine;
+        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
+        shine.AddComponent<Rotate>().speed = 1.5f;
+        return star;
+    }
+
+    private static Vector3 CellCentre(int column, int rowFromBottom) => new(column + 0.5f, rowFromBottom - 0.5f, 0);
+
+    private static bool IsBlock(char ch) => ch is 'G' or 'g' or '#' or 'H' or 'T';
+
+    private static void Attach(SceneObject parent, SceneObject child) => child.SetParent(parent, keepWorldPosition: false);
+
+    /// <summary>A grass-topped ground block; in the ground row its first child is the soil under it, which the block themes.</summary>
+    private static SceneObject GrassGround(Vector3 centre, bool withSoil)
+    {
+        var grass = RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, centre);
+        if (withSoil)
+        {
+            var soil = RunTemplates.Child(grass, "Soil", new Vector3(0, -1, 0));
+            var soilSprite = soil.AddComponent<SpriteRenderer>();
+            soilSprite.SpriteName = BlockBehaviour.GroundSprite;
+            soilSprite.SortingOrder = RunTemplates.BlockOrder;
+        }
+        return grass;
+    }
+
+    /// <summary>Plain soil that nothing stands on (no collider), from <paramref name="topCentreY"/> down to the bottom of the view.</summary>
+    private static void Soil(SceneObject parent, float x, float topCentreY)
+    {
+        for (var y = topCentreY; y > SoilBottomY; y -= 1f)
+            Attach(parent, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, new Vector3(x, y, 0), solid: false));
+    }
+
+    /// <summary>A vertical run of 'P' cells in one column is one zone: one trigger box over the whole run.</summary>
+    private static void PerfectZones(SceneObject root, LevelFile file)
+    {
+        for (var c = 0; c < file.Columns; c++)
+        {
+            var r = 0;
+            while (r < file.RowCount)
+            {
+                if (file.Cell(c, r) != 'P')
+                {
+                    r++;
+                    continue;
+                }
+                var bottom = r;
+                while (r < file.RowCount && file.Cell(c, r) == 'P')
+                    r++;
+                var height = r - bottom;
+                var zone = RunTemplates.Child(root, Tags.Perfect, new Vector3(c + 0.5f, bottom - 1 + height / 2f, 0));
+                zone.Tag = Tags.Perfect;
+                var sprite = zone.AddComponent<SpriteRenderer>();
+                sprite.SpriteName = RunArtNames.PerfectZone;
+                sprite.Size = new Vector2(PerfectWidth, height);
+                sprite.SortingOrder = RunTemplates.BlockOrder - 1;
+                var box = zone.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Size = new Vector2(PerfectWidth, height);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The platform object stands at the middle of its cells' bounding box, with its blocks as children;
+    /// its target is a sibling (so it does not travel with the platform) at the start plus (dx, dy).
+    /// </summary>
+    private static void Platform(SceneObject root, LevelFile file, PlatformSpec spec)
+    {
+        var digit = (char)('0' + spec.Number);
+        var cells = new List<(int C, int R)>();
+        for (var r = 0; r < file.RowCount; r++)
+            for (var c = 0; c < file.Columns; c++)
+                if (file.Cell(c, r) == digit)
+                    cells.Add((c, r));
+        if (cells.Count == 0)
+            return;
+        var left = cells.Min(p => p.C);
+        var right = cells.Max(p => p.C) + 1;
+        var bottom = cells.Min(p => p.R) - 1;
+        var top = cells.Max(p => p.R);
+        var start = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0);
+
+        var platform = RunTemplates.Child(root, "Platform" + spec.Number, start);
+        var target = RunTemplates.Child(root, "Platform" + spec.Number + "Target", start + new Vector3(spec.Dx, spec.Dy, 0));
+        foreach (var (c, r) in cells)
+        {
+            var topCell = file.Cell(c, r + 1) != digit;
+            var sprite = spec.Tag switch
+            {
+                Tags.HardBlock => RunArtNames.HardBlock,
+                Tags.TopBlock => RunArtNames.CeilingBlock,
+                _ => topCell ? BlockBehaviour.GrassSprite : BlockBehaviour.GroundSprite,
+            };
+            Attach(platform, RunTemplates.Block(spec.Tag, sprite, CellCentre(c, r) - start));
+        }
+        var mover = platform.AddComponent<MovingPlatfromBehaviour>();
+        mover.target = target.Transform;
+        mover.movingType = spec.Type;
+        mover.triggerDistance = spec.Distance;
+        mover.triggerDistanceY = spec.DistanceY;
+        mover.animSpeed = spec.Speed;
+    }
+}

@@ -1,0 +1,18 @@
+using Plumtock.Engine;
+using Plumtock.Game.Data;
+
+namespace Plumtock.Game.Tests.Level;
+
+/// <summary>Records, when it starts, which first-run keys the store already holds and the level code it reads.</summary>
+public sealed class StartProbe : Component
+{
+    public List<string> presentAtStart = [];
+    public string levelCodeAtStart = "";
+
+    protected override void OnStart()
+    {
+        var store = Game.Store();
+        presentAtStart = FirstRunValues.All.Where(v => store.HasKey(v.Key)).Select(v => v.Key).ToList();
+        levelCodeAtStart = store.GetString(StoreKeys.LevelCode);
+    }
+}
