@@ -29,8 +29,8 @@ public static class GameArt
     {
         foreach (var skin in birds.birdDataInfo)
             RegisterSkin(sprites, skin);
-        sprites.Add(new Sprite(GroundTop, TileSize, () => GroundPainter.PaintGrassTop(Px(TileSize.X))));
-        sprites.Add(new Sprite(Ground, TileSize, () => GroundPainter.PaintSoil(Px(TileSize.X))));
+        // The run's art, the ground tiles of every colour theme among it ("GBG1" and "GB1" are theme 0's).
+        RunArt.Register(sprites);
         EffectSprites.Register(sprites, Px(EffectSprites.Size.X));
     }
 
