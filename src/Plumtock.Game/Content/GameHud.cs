@@ -30,6 +30,11 @@ public static class GameHud
         var hud = canvas.AddComponent<UIHandler>();
         var audio = canvas.AddComponent<AudioSource>();
         hud.deadsound = content.Sounds.Death;
+        hud.grassblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.GrassBlock).ToArray();
+        hud.groundblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.GroundBlock).ToArray();
+        hud.hardblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.HardBlock).ToArray();
+        hud.blockgraceBlastMat = ThemePalettes.All.Select(p => BlastMaterial("GrassBlast", p.GrassBlast.Item1)).ToArray();
+        hud.blockBlastMat = ThemePalettes.All.Select(p => BlastMaterial("GroundBlast", p.GroundBlast.Item1)).ToArray();
         _ = audio;
 
         // Progress: current level, bar, next level.
@@ -78,6 +83,8 @@ public static class GameHud
 
         return new Parts(hud, vignette, haptic);
     }
+
+    private static Material? BlastMaterial(string name, Color color) => new(name) { Color = color };
 
     private static ITextLabel Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
     {

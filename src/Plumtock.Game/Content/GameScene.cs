@@ -7,6 +7,8 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
+using Plumtock.Game.Home;
+using Plumtock.Game.Level;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Content;
@@ -23,17 +25,19 @@ public static class GameScene
     public const float CameraHeight = 6f;
     public const float CameraAhead = 3f;
 
-    public static void Build(GameRuntime runtime) => Build(runtime, ArenaLevel.Build);
+    public static void Build(GameRuntime runtime) => Build(runtime, LevelHandler2.BuildLevel);
 
     /// <summary>The scene with the level that <paramref name="buildLevel"/> lays out (tools and benchmarks bring their own).</summary>
     public static void Build(GameRuntime runtime, Action<GameRuntime, RunContent, Transform> buildLevel)
     {
         var store = runtime.Store();
-        foreach (var value in FirstRunValues.All)
-            value.WriteIfAbsent(store);
+        // First in the scene: its creation step writes the first-run values before anything starts.
+        runtime.Create(UIHandlerHome.ObjectName).AddComponent<UIHandlerHome>();
 
         var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
         var theme = store.GetInt(StoreKeys.SelectedTheme);
+        if (theme < 0 || theme >= ThemePalettes.Count)
+            theme = 0; // a stored theme we don't have reads as the first one
 
         runtime.Create(Tags.ParentName);
 
@@ -64,7 +68,7 @@ public static class GameScene
         obj.Transform.LocalPosition = new Vector3(CameraAhead, CameraHeight, -10);
         var cam = obj.AddComponent<Camera>();
         cam.OrthographicSize = 10f;
-        cam.BackgroundColor = new Color(0.56f, 0.84f, 0.97f);
+        cam.BackgroundColor = ThemePalettes.Get(theme).ClearColor;
 
         var feverSway = obj.AddComponent<Animator>();
         feverSway.AddState("Fever", 0.6f, new AnimationClip

@@ -203,7 +203,7 @@ public static class RunTemplates
         blast.GravityModifier = 1f;
         blast.SimulationSpace = ParticleSimulationSpace.World;
         blast.SpriteName = RunArtNames.Chunk;
-        blast.StartColor = new Color(0.55f, 0.4f, 0.25f);
+        blast.StartColor = Color.White; // the theme's blast material gives the colour
         blast.SortingOrder = EffectOrder;
         obj.AddComponent<BlockBehaviour>();
         return obj;

@@ -8,7 +8,9 @@ public class SmokeTests
     [Fact]
     public void HoldingForOneSecondLaysSevenEggs()
     {
-        var game = new HeadlessGame().Start();
+        var game = new HeadlessGame(startScene: "Arena");
+        game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Content.GameScene.Build(r, Plumtock.Game.Content.ArenaLevel.Build));
+        game.Start();
         game.Step(5);
         Assert.True(game.Host.PressButton("StartButton"));
         game.Step(30);
