@@ -1,6 +1,9 @@
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
+using Plumtock.Engine;
 using Plumtock.Game;
+using Plumtock.Game.Autoplay;
+using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 
 namespace Plumtock.App;
@@ -26,6 +29,8 @@ public static class AppMain
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.Command == AppOptions.VerifyLevelsCommand)
+            return VerifyLevels(options.Jobs ?? Environment.ProcessorCount, options.Only);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
@@ -67,6 +72,24 @@ public static class AppMain
             // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
                 session.Runtime.Invoke(() => UiSystem.PressByName(session.Runtime, "StartButton"), 0f);
+            if (options.Autoplay)
+                Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
+    }
+
+    /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
+    private static int VerifyLevels(int jobs, string? only)
+    {
+        var resources = new Resources();
+        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
+        var catalogue = LevelCatalogue.Load(resources.LoadText, new RecordingLog());
+        var cases = LevelCheck.AllCases(catalogue);
+        if (only is not null)
+            cases = cases.Where(c => c.What.Contains(only, StringComparison.Ordinal) || c.Name.Contains(only, StringComparison.Ordinal)).ToList();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var results = LevelCheck.PlayAll(cases, jobs);
+        Console.WriteLine(LevelCheck.Format(results));
+        Console.Error.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
+        return results.All(r => r.Won) ? 0 : 1;
     }
 }

@@ -19,8 +19,23 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The built-in player plays in the window, level after level.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>"verify-levels": play every level headless and report; null for the game itself.</summary>
+    public string? Command { get; init; }
+
+    /// <summary>Games played side by side by verify-levels; null for one per core.</summary>
+    public int? Jobs { get; init; }
+
+    /// <summary>verify-levels plays only the levels whose kind or name holds this text.</summary>
+    public string? Only { get; init; }
+
+    public const string VerifyLevelsCommand = "verify-levels";
+
     public const string Usage = """
         Usage: plumtock [options]
+               plumtock verify-levels [--jobs N] [--only TEXT]
 
         Hold the mouse button, a touch, Space or Up to lay eggs and climb.
         F11 or Alt+Enter switches fullscreen; Esc goes back.
@@ -35,6 +50,12 @@ public sealed record AppOptions
           --screenshot FILE   write the last frame as a PNG to FILE before quitting
           --hold-script S     start the run at once and hold the pointer on a schedule,
                               S = START:LENGTH[,START:LENGTH...] in seconds (e.g. 0.5:1.2,2.0:0.6)
+          --autoplay          the built-in player plays, level after level
           --help              show this help
+
+        verify-levels plays every handmade level, every segment alone and 60 random
+        rows headless with the built-in player, prints a table and exits with 0 when
+        every level was won, else 1. --jobs N plays N games at once (default: one per
+        core); --only TEXT plays only the levels whose kind or name holds TEXT.
         """;
 }

@@ -12,7 +12,13 @@ public static class AppOptionsParser
     {
         var options = new AppOptions();
         error = null;
-        for (var i = 0; i < args.Count; i++)
+        var from = 0;
+        if (args.Count > 0 && args[0] == AppOptions.VerifyLevelsCommand)
+        {
+            options = options with { Command = AppOptions.VerifyLevelsCommand };
+            from = 1;
+        }
+        for (var i = from; i < args.Count; i++)
         {
             var arg = args[i];
             string name = arg;
@@ -36,6 +42,27 @@ public static class AppOptionsParser
                         return Fail($"{name} takes no value", out error);
                     options = options with { Fullscreen = true };
                     break;
+                case "--autoplay":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { Autoplay = true };
+                    break;
+                case "--jobs":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > 256)
+                        return Fail($"--jobs expects a whole number from 1 to 256 (got '{v}')", out error);
+                    options = options with { Jobs = n };
+                    break;
+                }
+                case "--only":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    options = options with { Only = v };
+                    break;
+                }
                 case "--mute":
                     if (inline is not null)
                         return Fail($"{name} takes no value", out error);
@@ -92,6 +119,11 @@ public static class AppOptionsParser
         }
         if (options.Fullscreen && options.WindowedSize is not null)
             return Fail("--windowed and --fullscreen cannot be used together", out error);
+        if (options.Command is null && (options.Jobs is not null || options.Only is not null))
+            return Fail("--jobs and --only belong to verify-levels", out error);
+        if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
+                || options.ScreenshotPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
+            return Fail("verify-levels takes only --jobs and --only", out error);
         return options;
     }
 
