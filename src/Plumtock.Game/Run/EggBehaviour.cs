@@ -87,6 +87,10 @@ public sealed class EggBehaviour : Component
     /// <summary>The front sensor met a wall: the egg stays behind; in fever it bursts into a coin at once.</summary>
     public void EggDead()
     {
+        // An egg dies once. A burst egg has lost its collider and falls through the blocks below it, and
+        // one waiting to burst already owes its coin: a wall met on the way must not pay a second one.
+        if (!once)
+            return;
         if (Game.Find(Tags.ParentName) is { } parent)
             Owner.SetParent(parent);
         if (bm is { ispowerup: true })
