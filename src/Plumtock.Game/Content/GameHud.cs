@@ -49,37 +49,18 @@ public static class GameHud
         slider.FillColor = UiBuild.Gold;
         hud.slider = slider;
 
-        hud.scoretxt = UiBuild.Label(runtime, canvas, "Score", "0", Top, new Vector2(0, 330), 200, Color.White);
+        hud.scoretxt = UiBuild.Label(runtime, canvas, "Score", "0", Top, new Vector2(0, 340), 200, Color.White);
 
         var coins = runtime.Create("Coins", canvas);
-        UiBuild.Rect(coins, TopRight, new Vector2(-60, 300), new Vector2(380, 110)).Pivot = new Vector2(1f, 0.5f);
+        UiBuild.Rect(coins, TopRight, new Vector2(-60, 340), new Vector2(380, 110)).Pivot = new Vector2(1f, 0.5f);
         UiBuild.Image(runtime, coins, "CoinIcon", RunArtNames.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 100));
-        hud.startxt = UiBuild.Label(runtime, coins, "CoinCount", "0", new Vector2(0f, 0.5f), new Vector2(630, 0), 90, UiBuild.Gold, TextAlignment.Left);
+        hud.startxt = UiBuild.Label(runtime, coins, "CoinCount", "0", new Vector2(0f, 0.5f), new Vector2(760, 0), 90, UiBuild.Gold, TextAlignment.Left);
 
-        // The waiting screen: the score and best carried in, and the start control; it goes when the run starts.
-        var waiting = runtime.Create("StartScreen", canvas);
-        waiting.AddComponent<UIRect>().Stretch();
-        hud.mainscoretxt = UiBuild.Label(runtime, waiting, "MainScore", "Score\n0", Top, new Vector2(0, 900), 110, Color.White);
-        hud.mainbesttxt = UiBuild.Label(runtime, waiting, "MainBest", "BEST: 0", Top, new Vector2(0, 1120), 90, UiBuild.Gold);
-        var start = UiBuild.Button(runtime, waiting, "StartButton", "TAP TO PLAY", Middle, new Vector2(0, 420), new Vector2(900, 240), UiBuild.Go, hud.StartGame);
-        start.TextSize = 100;
-        hud.startbtn = waiting;
-
-        hud.reloadmenu = Panel(runtime, canvas, "ReloadMenu", "OOPS!", out var reload);
-        hud.reloadscoretxt = UiBuild.Label(runtime, reload, "ReloadScore", "0", Middle, new Vector2(0, -120), 160, Color.White);
-        hud.reloadleveltxt = UiBuild.Label(runtime, reload, "ReloadLevel", "1", Middle, new Vector2(0, -300), 80, UiBuild.Gold);
-        hud.reloadbesttxt = UiBuild.Label(runtime, reload, "ReloadBest", "0", Middle, new Vector2(0, 60), 80, UiBuild.Gold);
-        UiBuild.Button(runtime, reload, "RetryButton", "RETRY", Middle, new Vector2(0, 320), new Vector2(700, 200), UiBuild.Warm, hud.ReloadGame);
-        var best = UiBuild.Label(runtime, reload, "NewBest", "NEW BEST!", Middle, new Vector2(0, -460), 100, UiBuild.Gold);
-        best.Owner.SetActive(false);
-        hud.bestscoreparticle = best.Owner;
-
-        hud.winmenu = Panel(runtime, canvas, "WinMenu", "LEVEL COMPLETE!", out var win);
-        hud.winscoretxt = UiBuild.Label(runtime, win, "WinScore", "0", Middle, new Vector2(0, -120), 160, Color.White);
-        UiBuild.Button(runtime, win, "NextButton", "NEXT", Middle, new Vector2(0, 320), new Vector2(700, 200), UiBuild.Go, hud.lodnextlevel);
-        var offer = runtime.Create("RewardedWin", win);
-        UiBuild.Rect(offer, Middle, new Vector2(0, 80), new Vector2(700, 120));
-        hud.rewardewin = offer;
+        BuildSettings(runtime, canvas, hud);
+        BuildStartScreen(runtime, canvas, hud);
+        BuildGuide(runtime, canvas, hud);
+        BuildLossPanel(runtime, canvas, hud);
+        BuildWinPanel(runtime, canvas, hud);
 
         return new Parts(hud, vignette, haptic);
     }
@@ -96,6 +77,124 @@ public static class GameHud
         return UiBuild.Label(runtime, badge, name, "1", Middle, Vector2.Zero, 80, UiBuild.Ink);
     }
 
+    /// <summary>The settings toggle (top left) and its little panel with the sound and vibration switches.</summary>
+    private static void BuildSettings(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        var toggle = UiBuild.Button(runtime, canvas, "SettingsButton", "", TopLeft, new Vector2(110, 340), new Vector2(140, 140), new Color(0.2f, 0.2f, 0.35f, 0.8f), hud.showsettingui);
+        toggle.SpriteName = UiArtNames.Settings;
+        toggle.PreserveAspect = true;
+
+        var panel = runtime.Create("SettingsPanel", canvas);
+        UiBuild.Rect(panel, TopLeft, new Vector2(330, 600), new Vector2(460, 260));
+        var card = panel.AddComponent<ImageWidget>();
+        card.Color = UiBuild.Panel;
+        card.CornerRadius = 50;
+        card.BlocksPointer = true;
+        var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
+        var music = Switch(runtime, panel, "MusicSwitch", UiArtNames.SoundOn, UiArtNames.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
+        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArtNames.VibrateOn, UiArtNames.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        if (home is not null)
+        {
+            home.musicoff = music;
+            home.vibrateoff = vibrate;
+        }
+        panel.SetActive(false);
+        hud.settingui = panel;
+    }
+
+    /// <summary>A round switch: the "on" icon, with the "off" marker on top of it while the setting is off.</summary>
+    private static SceneObject Switch(GameRuntime runtime, SceneObject panel, string name, string onIcon, string offIcon, Vector2 position, Action press)
+    {
+        var button = UiBuild.Button(runtime, panel, name, "", Middle, position, new Vector2(170, 170), new Color(0.3f, 0.6f, 0.95f), press);
+        button.SpriteName = onIcon;
+        button.PreserveAspect = true;
+        var off = UiBuild.Image(runtime, button.Owner, name + "Off", offIcon, Middle, Vector2.Zero, new Vector2(170, 170));
+        off.Owner.SetActive(false);
+        return off.Owner;
+    }
+
+    /// <summary>The waiting screen: the score and best carried in, and the start control; it goes when the run starts.</summary>
+    private static void BuildStartScreen(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        var waiting = runtime.Create("StartScreen", canvas);
+        waiting.AddComponent<UIRect>().Stretch();
+        hud.mainscoretxt = UiBuild.Label(runtime, waiting, "MainScore", "Score\n0", Top, new Vector2(0, 880), 110, Color.White);
+        hud.mainbesttxt = UiBuild.Label(runtime, waiting, "MainBest", "BEST: 0", Top, new Vector2(0, 1100), 90, UiBuild.Gold);
+        var start = UiBuild.Button(runtime, waiting, "StartButton", "PLAY", Middle, new Vector2(0, 520), new Vector2(760, 240), UiBuild.Go, hud.StartGame);
+        start.TextSize = 120;
+        var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArtNames.Hand, new Vector2(1f, 1f), new Vector2(-40, 40), new Vector2(200, 200));
+        var bob = hand.Owner.AddComponent<Animator>();
+        bob.AddState("Bob", 1.0f, new AnimationClip { OffsetY = new FloatCurve((0f, 0f), (0.5f, -40f), (1f, 0f)) }, loop: true);
+        UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Middle, new Vector2(0, 760), 70, Color.White);
+        hud.startbtn = waiting;
+    }
+
+    /// <summary>The guide for new players: three pictures, a caption and a tap to go on.</summary>
+    private static void BuildGuide(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        var guide = runtime.Create("Guide", canvas);
+        guide.AddComponent<UIRect>().Stretch();
+        var dim = guide.AddComponent<ImageWidget>();
+        dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.6f);
+        dim.BlocksPointer = true;
+        var body = Card(runtime, guide, "GuideBody", new Vector2(1200, 1500), "HOW TO PLAY");
+        var image = UiBuild.Image(runtime, body, "GuideImage", UiArtNames.Guide1, Middle, new Vector2(0, -80), new Vector2(1100, 800));
+        hud.guideimg = image.Owner;
+        hud.guideimgs = [UiArtNames.Guide1, UiArtNames.Guide2, UiArtNames.Guide3];
+        var caption = UiBuild.Label(runtime, body, "GuideCaption", "", Middle, new Vector2(0, 420), 70, Color.White);
+        var pages = caption.Owner.AddComponent<GuideCaption>();
+        pages.hud = hud;
+        pages.captions = ["HOLD TO LAY EGGS AND CLIMB", "EGGS STAY AT WALLS.\nDON'T HIT ONE YOURSELF!", "3 PERFECT PASSES = FEVER!\nBLAST BLOCKS, GRAB STARS"];
+        UiBuild.Button(runtime, body, "GuideNext", "OK", Middle, new Vector2(0, 620), new Vector2(520, 180), UiBuild.Go, hud.ShowInstruction);
+        guide.SetActive(false);
+        hud.guide = guide;
+    }
+
+    private static void BuildLossPanel(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        hud.reloadmenu = Panel(runtime, canvas, "ReloadMenu", "OOPS!", out var body);
+        hud.reloadleveltxt = UiBuild.Label(runtime, body, "ReloadLevel", "1", Middle, new Vector2(0, -330), 80, UiBuild.Gold);
+        UiBuild.Label(runtime, body, "ReloadScoreTitle", "SCORE", Middle, new Vector2(0, -200), 70, Color.White);
+        hud.reloadscoretxt = UiBuild.Label(runtime, body, "ReloadScore", "0", Middle, new Vector2(0, -70), 170, Color.White);
+        UiBuild.Label(runtime, body, "ReloadBestTitle", "BEST", Middle, new Vector2(0, 90), 60, UiBuild.Gold);
+        hud.reloadbesttxt = UiBuild.Label(runtime, body, "ReloadBest", "0", Middle, new Vector2(0, 170), 90, UiBuild.Gold);
+        var retry = UiBuild.Button(runtime, body, "RetryButton", "RETRY", Middle, new Vector2(0, 420), new Vector2(680, 200), UiBuild.Warm, hud.ReloadGame);
+        retry.TextSize = 100;
+
+        var best = runtime.Create("NewBest", body);
+        UiBuild.Rect(best, Middle, new Vector2(330, -480), new Vector2(420, 420));
+        var burst = best.AddComponent<ImageWidget>();
+        burst.SpriteName = UiArtNames.Burst;
+        burst.PreserveAspect = true;
+        var spin = best.AddComponent<Animator>();
+        spin.AddState("Shine", 2f, new AnimationClip { Scale = new FloatCurve((0f, 0.9f), (0.5f, 1.05f), (1f, 0.9f)) }, loop: true);
+        UiBuild.Label(runtime, best, "NewBestText", "NEW\nBEST!", Middle, Vector2.Zero, 80, UiBuild.Gold);
+        best.SetActive(false);
+        hud.bestscoreparticle = best;
+    }
+
+    private static void BuildWinPanel(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        hud.winmenu = Panel(runtime, canvas, "WinMenu", "LEVEL COMPLETE!", out var body);
+        var glow = UiBuild.Image(runtime, body, "WinBurst", UiArtNames.Burst, Middle, new Vector2(0, -300), new Vector2(700, 700));
+        glow.Opacity = 0.8f;
+        UiBuild.Image(runtime, body, "WinStar", UiArtNames.StarBig, Middle, new Vector2(0, -300), new Vector2(300, 300));
+        UiBuild.Label(runtime, body, "WinScoreTitle", "SCORE", Middle, new Vector2(0, -60), 70, Color.White);
+        hud.winscoretxt = UiBuild.Label(runtime, body, "WinScore", "0", Middle, new Vector2(0, 70), 170, Color.White);
+        var next = UiBuild.Button(runtime, body, "NextButton", "NEXT", Middle, new Vector2(0, 450), new Vector2(680, 200), UiBuild.Go, hud.lodnextlevel);
+        next.TextSize = 100;
+
+        // The rewarded-win offer shows on every win; the ad service that pays it out is not wired yet,
+        // so the offer stays visible but cannot be pressed.
+        var offer = UiBuild.Button(runtime, body, "RewardedWin", "BONUS VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => { });
+        offer.TextSize = 60;
+        offer.Interactable = false;
+        UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArtNames.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
+        hud.rewardewin = offer.Owner;
+        offer.Owner.SetActive(false);
+    }
+
+    /// <summary>A dimmed full-screen panel with a card that pops in; hidden until the HUD shows it.</summary>
     private static SceneObject Panel(GameRuntime runtime, SceneObject canvas, string name, string title, out SceneObject body)
     {
         var panel = runtime.Create(name, canvas);
@@ -103,15 +202,23 @@ public static class GameHud
         var dim = panel.AddComponent<ImageWidget>();
         dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.55f);
         dim.BlocksPointer = true;
-        body = runtime.Create(name + "Body", panel);
-        UiBuild.Rect(body, Middle, new Vector2(0, 0), new Vector2(1100, 1300));
+        body = Card(runtime, panel, name + "Body", new Vector2(1100, 1300), title);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static SceneObject Card(GameRuntime runtime, SceneObject parent, string name, Vector2 size, string title)
+    {
+        var body = runtime.Create(name, parent);
+        UiBuild.Rect(body, Middle, Vector2.Zero, size);
         var card = body.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 80;
-        UiBuild.Label(runtime, body, name + "Title", title, Middle, new Vector2(0, -520), 120, UiBuild.Gold);
+        var ribbon = UiBuild.Image(runtime, body, name + "Ribbon", UiArtNames.Ribbon, Top, new Vector2(0, 0), new Vector2(980, 240));
+        ribbon.PreserveAspect = true;
+        UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
         var pop = body.AddComponent<Animator>();
         pop.AddState("Pop", 0.25f, new AnimationClip { Scale = new FloatCurve((0f, 0.6f), (0.7f, 1.08f), (1f, 1f)) });
-        panel.SetActive(false);
-        return panel;
+        return body;
     }
 }

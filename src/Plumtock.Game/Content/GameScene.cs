@@ -32,9 +32,14 @@ public static class GameScene
     {
         var store = runtime.Store();
         // First in the scene: its creation step writes the first-run values before anything starts.
-        runtime.Create(UIHandlerHome.ObjectName).AddComponent<UIHandlerHome>();
+        var homeObject = runtime.Create(UIHandlerHome.ObjectName);
+        homeObject.AddComponent<UIHandlerHome>();
 
         var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
+        var music = homeObject.AddComponent<AudioSource>();
+        music.Clip = content.Sounds.Music;
+        music.Loop = true;
+        music.Volume = 0.55f;
         var theme = store.GetInt(StoreKeys.SelectedTheme);
         if (theme < 0 || theme >= ThemePalettes.Count)
             theme = 0; // a stored theme we don't have reads as the first one
@@ -44,7 +49,8 @@ public static class GameScene
         var rig = runtime.Create(BirdManager2.ObjectName);
         var camera = BuildCamera(runtime, rig, theme);
         var coinTarget = runtime.Create("CoinTarget", camera);
-        coinTarget.Transform.LocalPosition = new Vector3(4.3f, 8.6f, 0);
+        // In the plane of the play field (the camera sits at z -10), so stars fly straight at it.
+        coinTarget.Transform.LocalPosition = new Vector3(4.3f, 8.6f, 10);
 
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);

@@ -18,6 +18,8 @@ public sealed class EggBehaviour : Component
     public BirdManager2? bm;
     public bool once = true;
 
+    private bool _burst;
+
     protected override void OnStart()
     {
         body = GetComponent<Rigidbody>();
@@ -104,6 +106,10 @@ public sealed class EggBehaviour : Component
     /// <summary>The egg bursts into a coin; the object stays, hidden and without its collider.</summary>
     public void DestroyEgg()
     {
+        // The win sequence bursts every egg beyond the home, also one that already burst in fever (it stays
+        // active and tagged): each egg pays its coin once.
+        if (_burst)
+            return;
         Burst();
         if (GetComponent<BoxCollider>() is { } box)
             box.Enabled = false;
@@ -113,6 +119,7 @@ public sealed class EggBehaviour : Component
 
     private void Burst()
     {
+        _burst = true;
         if (Picture is { } sprite)
             sprite.Enabled = false;
         GetComponent<ParticleSystem>()?.Play();

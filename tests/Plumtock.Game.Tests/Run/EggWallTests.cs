@@ -130,6 +130,11 @@ public sealed class EggWallTests
         f.StepUntil(() => f.Coins > coins, 120, "the coin");
         f.Step(30);
         Assert.Equal(coins + 1, f.Coins);
+
+        // The win sequence bursts every egg beyond the home, burst ones included: no second coin.
+        behaviour.DestroyEgg();
+        f.Step(120);
+        Assert.Equal(coins + 1, f.Coins);
     }
 
     [Fact]
