@@ -92,7 +92,7 @@ public static class GameScene
         skySprite.Size = new Vector2(13f, 21f);
         skySprite.SortingOrder = RunTemplates.BackgroundOrder;
 
-        Parallax(runtime, "FarHills", RunArtNames.Hills(theme), 0.15f, 1.2f, 8f, RunTemplates.BackgroundOrder + 2);
+        Parallax(runtime, "FarHills", RunArtNames.Hills(theme), 0.15f, -0.6f, 8f, RunTemplates.BackgroundOrder + 2);
         Parallax(runtime, "Clouds", RunArtNames.Clouds(theme), 0.05f, 11f, 8f, RunTemplates.BackgroundOrder + 1);
         return obj;
     }
