@@ -1,4 +1,6 @@
 using Plumtock.Engine;
+using Plumtock.Engine.Audio;
+using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Data;
 using Plumtock.Game.Platform;
 
@@ -23,6 +25,17 @@ internal static class GameAccess
         if (runtime.Store().GetInt(StoreKeys.IsVibrate) != 0)
             return;
         runtime.GetService<IVibration>()?.Vibrate(milliseconds);
+    }
+
+    /// <summary>
+    /// Plays a sound effect unless the player switched sound off. Effects the rules don't time vary their
+    /// pitch by a few per cent, so a run of blasts or stars doesn't grate.
+    /// </summary>
+    public static void PlaySfx(this GameRuntime runtime, Func<GameSounds, AudioClip> pick, float volume = 0.8f)
+    {
+        if (runtime.Store().GetInt(StoreKeys.IsMusic) != 0 || runtime.GetService<GameSounds>() is not { } sounds)
+            return;
+        runtime.Audio.Play(pick(sounds), volume, runtime.Random.Range(0.96f, 1.04f), loop: false);
     }
 
     /// <summary>The component of the active object with this name, or null.</summary>

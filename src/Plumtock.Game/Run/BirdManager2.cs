@@ -197,6 +197,7 @@ public sealed class BirdManager2 : Component
         MeterMaterial()?.SetFloat(Material.CutoffProperty, 0.001f);
         cutoff = 0.001f;
         FloatingLabel(" Fever ");
+        Game.PlaySfx(s => s.Fever);
         speed = 7f;
         if (bb is not null)
             bb.birdanimspeed = 0.05f;
@@ -257,6 +258,7 @@ public sealed class BirdManager2 : Component
     {
         speed = newSpeed;
         FloatingLabel(text);
+        Game.PlaySfx(s => s.Perfect);
         Game.Vibrate(40);
         Haptic();
     }

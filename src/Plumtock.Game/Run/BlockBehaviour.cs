@@ -77,5 +77,6 @@ public sealed class BlockBehaviour : Component
             sprite.Enabled = false;
         GetComponent<ParticleSystem>()?.Play();
         Game.FindComponent<BirdManager2>(BirdManager2.ObjectName)?.SetBlastBonusScore();
+        Game.PlaySfx(s => s.Blast);
     }
 }

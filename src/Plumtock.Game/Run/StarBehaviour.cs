@@ -26,6 +26,7 @@ public sealed class StarBehaviour : Component
         if (Vector2.Distance(new Vector2(here.X, here.Y), new Vector2(target.X, target.Y)) < 0.5f)
         {
             uihandler?.SetStarScore();
+            Game.PlaySfx(s => s.Star, 0.6f);
             ismove = false;
             Game.Remove(Owner);
             return;
