@@ -11,8 +11,7 @@ namespace Plumtock.Game.Autoplay;
 /// and holds the pointer while a climb is due: as high as the next wall needs, started early enough for
 /// the eggs to come in time (one every 9 frames, 0.75 up each, the rig moving on meanwhile), never into
 /// a ceiling, through perfect gates, over stars it can reach. It keeps clear of fever when fever would
-/// carry it into a hard block, the nest or a wall it could not climb in time, and in fever it holds for
-/// the coins the bursting eggs give. It presses the start control, and on request the next and retry controls.
+/// carry it into a hard block, the nest or a wall it could not climb in time. It presses the start control, and on request the next and retry controls.
 /// It sits on an object that survives scene loads, so one player plays level after level.
 /// </summary>
 public sealed class Autoplay : Component
@@ -28,6 +27,8 @@ public sealed class Autoplay : Component
     private static readonly float SensorFront = RunTemplates.BirdCollider.X / 2 + 0.2f;
 
     private const float Lift = BirdManager2.EggLift;
+
+    private static readonly float EggHeight = RunTemplates.EggCollider.Y;
 
     /// <summary>An egg every 9 frames at 60 frames a second.</summary>
     private const float EggSeconds = 0.15f;
@@ -45,9 +46,6 @@ public sealed class Autoplay : Component
 
     /// <summary>Goes on after a level ends: the next level after a win, a retry after a loss (the window's demo).</summary>
     public bool continueAfterEnd;
-
-    /// <summary>Hold for the coins of bursting eggs during fever, keeping the stack low.</summary>
-    public bool farmFever = true;
 
     private readonly CourseView _view = new();
     private BirdManager2? _manager;
@@ -173,16 +171,24 @@ public sealed class Autoplay : Component
         var frontX = x + SensorFront;
 
         // The floor under the stack now: the highest floor under the bird and the eggs beneath it.
+        // Just past the eggs' front too for where it lands: eggs stripped at a wall leave the bird riding onto its top.
         var floorNow = 0f;
+        var landing = 0f;
         for (var c = 0; c < CourseView.ColumnCount; c++)
         {
             var left = first + c;
             if (left + 1 <= x - BirdHalf)
                 continue;
-            if (left >= x + 0.48f)
+            if (left >= x + 0.7f)
                 break;
-            floorNow = MathF.Max(floorNow, FloorBelow(c, feet + 0.3f));
+            var floor = FloorBelow(c, feet + 0.3f);
+            landing = MathF.Max(landing, floor);
+            if (left < x + 0.48f)
+                floorNow = MathF.Max(floorNow, floor);
         }
+
+        // A stack coming down (off a wall, or just laid) lands at the floor plus its eggs; reckon with that.
+        feet = MathF.Min(feet, landing + StackEggs(manager.Owner) * EggHeight + 0.02f);
 
         var takeFever = true;
         var needHard = false;
@@ -204,7 +210,9 @@ public sealed class Autoplay : Component
             if (left + 1 <= x - BirdHalf)
                 continue;
             var d = left - frontX;
-            var floorHere = FloorBelow(c, baseY + height + 0.3f);
+            var floorHere = FloorBelow(c, baseY + height + 0.03f);
+            if (left < x + 0.48f)
+                floorHere = MathF.Max(floorHere, floorNow); // the stack stands on its highest floor until it is past it
             if (floorHere > baseY)
             {
                 height = MathF.Max(0f, baseY + height - floorHere);
@@ -218,7 +226,10 @@ public sealed class Autoplay : Component
             var b = baseY + height;
             var bUp = baseY + heightUp;
 
-            Gap(c, b, out var lo, out var hi);
+            var bottom = Gap(c, b, out var lo, out var hi);
+            // An egg more now must not lift the bird out of the way it would take through here.
+            if (Gap(c, bUp, out _, out _) > bottom + 0.01f)
+                roomHard = false;
 
             var softLo = float.NegativeInfinity;
             var softHi = float.PositiveInfinity;
@@ -279,11 +290,6 @@ public sealed class Autoplay : Component
             Reason = "pickup";
             return true;
         }
-        if (fever && farmFever && roomHard && roomSoft && feverLeft > 2f && feet - floorNow < 1.2f)
-        {
-            Reason = "fever coins";
-            return true;
-        }
         Reason = needHard ? "ceiling" : "cruise";
         return false;
     }
@@ -306,6 +312,17 @@ public sealed class Autoplay : Component
         return b.ToString();
     }
 
+    /// <summary>Eggs the rig still carries: all of them are under the bird.</summary>
+    private static int StackEggs(SceneObject rig)
+    {
+        var n = 0;
+        var children = rig.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (children[i].Tag == Tags.Egg && !children[i].IsRemoved)
+                n++;
+        return n;
+    }
+
     /// <summary>The top of the floor run a bird with its feet at <paramref name="feet"/> stands on or above.</summary>
     private float FloorBelow(int c, float feet)
     {
@@ -324,8 +341,9 @@ public sealed class Autoplay : Component
     /// The way through column <paramref name="c"/> for a bird with its feet at <paramref name="feet"/>:
     /// the lowest gap with room above the bird. <paramref name="lo"/> is the lowest the feet may be
     /// (a wall's top edge only kills if the front sensor meets it), <paramref name="hi"/> the highest.
+    /// Returns the gap's floor.
     /// </summary>
-    private void Gap(int c, float feet, out float lo, out float hi)
+    private float Gap(int c, float feet, out float lo, out float hi)
     {
         var bottom = 0f;
         var deadly = false;
@@ -336,8 +354,8 @@ public sealed class Autoplay : Component
             if (top - bottom >= BirdHeight + 0.2f && top > feet + BirdHeight + 0.05f)
             {
                 lo = deadly ? bottom - 0.04f : bottom - 0.05f;
-                hi = top - BirdHeight - 0.06f;
-                return;
+                hi = top - BirdHeight - 0.12f;
+                return bottom;
             }
             if (r < n)
             {
@@ -347,6 +365,7 @@ public sealed class Autoplay : Component
         }
         lo = bottom;
         hi = float.PositiveInfinity;
+        return bottom;
     }
 
     /// <summary>
