@@ -30,6 +30,9 @@ public sealed class Autoplay : Component
 
     private static readonly float EggHeight = RunTemplates.EggCollider.Y;
 
+    /// <summary>Eggs the player likes to land in the nest.</summary>
+    private const int NestEggs = 3;
+
     /// <summary>An egg every 9 frames at 60 frames a second.</summary>
     private const float EggSeconds = 0.15f;
 
@@ -247,6 +250,9 @@ public sealed class Autoplay : Component
                     lo = MathF.Max(lo, _view.PerfectHi(c) + 0.05f); // over the gate: no fever here
                 }
             }
+            // Eggs that come down in the nest burst into coins: bring a few in over the rim.
+            if (bottom > 0.5f && FinishOn(c, bottom))
+                softLo = MathF.Max(softLo, MathF.Min(bottom + NestEggs * EggHeight, hi));
             if (_view.HasStar(c))
                 softLo = MathF.Max(softLo, MathF.Min(_view.StarY(c) - BirdHeight - 0.25f, hi));
 
@@ -310,6 +316,15 @@ public sealed class Autoplay : Component
             b.Append(' ');
         }
         return b.ToString();
+    }
+
+    /// <summary>Whether the run the bird would stand on in column <paramref name="c"/> is topped by the nest.</summary>
+    private bool FinishOn(int c, float top)
+    {
+        for (var r = 0; r < _view.RunCount(c); r++)
+            if (MathF.Abs(_view.RunHi(c, r) - top) < 0.01f)
+                return (_view.RunTopKind(c, r) & CourseView.RunFlags.Finish) != 0;
+        return false;
     }
 
     /// <summary>Eggs the rig still carries: all of them are under the bird.</summary>

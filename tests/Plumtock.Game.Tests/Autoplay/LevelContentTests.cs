@@ -1,0 +1,70 @@
+using Plumtock.Engine;
+using Plumtock.Game.Autoplay;
+using Plumtock.Game.Level;
+using Plumtock.Game.Tests.Run;
+
+namespace Plumtock.Game.Tests.Autoplay;
+
+/// <summary>
+/// The shipped levels are winnable: the built-in player wins every handmade layout, every segment
+/// alone between flat ground, and seeded random rows of each band. A segment it cannot win is a
+/// content fault (or a player fault), never something to excuse here.
+/// </summary>
+[Collection(RunCollection.Name)]
+public class LevelContentTests
+{
+    private static readonly LevelCatalogue Catalogue = LoadCatalogue();
+
+    private static LevelCatalogue LoadCatalogue()
+    {
+        var resources = new Resources();
+        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
+        var log = new RecordingLog();
+        var catalogue = LevelCatalogue.Load(resources.LoadText, log);
+        Assert.True(log.Lines.Count == 0, string.Join("\n", log.Lines));
+        return catalogue;
+    }
+
+    private static void AssertAllWon(IReadOnlyList<LevelCheckCase> cases)
+    {
+        var results = LevelCheck.PlayAll(cases, Environment.ProcessorCount);
+        Assert.True(results.All(r => r.Won), LevelCheck.Format(results.Where(r => !r.Won).ToList()));
+    }
+
+    [Fact]
+    public void EveryHandmadeLayoutIsWon()
+    {
+        Assert.Equal(10, Catalogue.Handmade.Count);
+        AssertAllWon(LevelCheck.HandmadeCases(Catalogue).ToList());
+    }
+
+    [Fact]
+    public void EverySegmentAloneIsWon()
+    {
+        Assert.True(Catalogue.Lands.Count >= LevelCatalogue.RequiredSegments);
+        AssertAllWon(LevelCheck.SegmentCases(Catalogue).ToList());
+    }
+
+    [Theory]
+    [InlineData(11, 30)]
+    [InlineData(31, 50)]
+    [InlineData(51, 80)]
+    public void SeededRandomRowsAreWon(int from, int to)
+    {
+        // Seeds of their own, so these rows are not the ones verify-levels plays.
+        var cases = LevelCheck.RandomCases(from, to, 2).Select((c, i) => c with { Seed = c.Seed + 31 * (i + 1) }).ToList();
+        AssertAllWon(cases);
+    }
+
+    [Fact]
+    public void EveryCatalogueLineNamesASegmentFileAndNoneRepeats()
+    {
+        var resources = new Resources();
+        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
+        var names = LevelCatalogue.CatalogueNames(resources.LoadText(LevelCatalogue.CataloguePath)!).ToList();
+        var files = resources.ListPaths(LevelCatalogue.SegmentFolder).ToHashSet();
+        Assert.All(names, n => Assert.Contains(LevelCatalogue.SegmentFolder + n + ".txt", files));
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal(names.Count, names.Select(n => resources.LoadText(LevelCatalogue.SegmentFolder + n)).Distinct().Count());
+    }
+}
