@@ -8,6 +8,7 @@ internal static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     private static int Main(string[] args)
