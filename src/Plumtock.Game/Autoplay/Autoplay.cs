@@ -11,7 +11,8 @@ namespace Plumtock.Game.Autoplay;
 /// and holds the pointer while a climb is due: as high as the next wall needs, started early enough for
 /// the eggs to come in time (one every 9 frames, 0.75 up each, the rig moving on meanwhile), never into
 /// a ceiling, through perfect gates, over stars it can reach. It keeps clear of fever when fever would
-/// carry it into a hard block, the nest or a wall it could not climb in time. It presses the start control, and on request the next and retry controls.
+/// carry it into a hard block, the nest or a wall it could not climb in time. It pages through the first level's guide, presses the start control, and on request the
+/// next and retry controls.
 /// It sits on an object that survives scene loads, so one player plays level after level.
 /// </summary>
 public sealed class Autoplay : Component
@@ -44,6 +45,8 @@ public sealed class Autoplay : Component
 
     public float panelDelaySeconds = 1.5f;
 
+    public float guidePageSeconds = 0.8f;
+
     /// <summary>Presses the start control by itself.</summary>
     public bool pressStart = true;
 
@@ -55,6 +58,7 @@ public sealed class Autoplay : Component
     private UIHandler? _hud;
     private float _levelSeenAt;
     private float _panelSeenAt = -1f;
+    private float _guideSeenAt;
 
     /// <summary>What the player wants this frame; the game reads it with the next frame's input.</summary>
     public bool Holding { get; private set; }
@@ -101,6 +105,7 @@ public sealed class Autoplay : Component
             _hud = manager is null ? null : Game.FindComponent<UIHandler>(UIHandler.ObjectName);
             _view.Forget();
             _levelSeenAt = Game.Time.Now;
+            _guideSeenAt = Game.Time.Now;
             _panelSeenAt = -1f;
         }
         Holding = false;
@@ -108,6 +113,18 @@ public sealed class Autoplay : Component
         {
             Reason = "no level";
             return;
+        }
+        // The guide of the first level is read page by page, as a new player would, before anything else.
+        if (_hud.guide is { ActiveInHierarchy: true })
+        {
+            Reason = "reading the guide";
+            if (Game.Time.Now - _guideSeenAt >= guidePageSeconds)
+            {
+                _guideSeenAt = Game.Time.Now;
+                UiSystem.PressByName(Game, "GuideNext");
+            }
+            if (!_hud.isplay)
+                return;
         }
         if (!_hud.isplay)
         {

@@ -21,14 +21,18 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void PressesStartAndWinsLevelOneFromAFreshStore()
+    public void ReadsTheGuidePressesStartAndWinsLevelOneFromAFreshStore()
     {
         var game = FreshGame();
         var player = Player.Attach(game.Runtime);
         var hud = game.Runtime.FindComponent<UIHandler>(UIHandler.ObjectName)!;
         var manager = game.Runtime.FindComponent<BirdManager2>(BirdManager2.ObjectName)!;
 
-        Assert.True(game.Host.StepUntil(() => hud.isplay, 120), "the player never pressed start");
+        // Level 1 opens with the guide: the player reads it through, then starts.
+        game.Step();
+        Assert.True(hud.guide!.ActiveInHierarchy);
+        Assert.True(game.Host.StepUntil(() => hud.isplay, 600), "the player never pressed start");
+        Assert.False(hud.guide.ActiveInHierarchy);
         Assert.True(game.Host.StepUntil(() => manager.iswin || manager.bb!.isdead, 60 * 60));
         Assert.True(manager.iswin, "level 1 was lost at x=" + manager.bb!.Transform.Position.X);
         Assert.Equal(2, game.Store.GetInt(StoreKeys.LevelNo));
