@@ -53,7 +53,7 @@ internal static class LevelBench
         var times = new List<double>(MaxFrames);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
-        // Frames in which nothing was created (no egg, label or star) show what the frame itself costs.
+        // Frames whose object count did not change: mostly frames that laid no egg and sent no star.
         long quietBytes = 0;
         var quietFrames = 0;
         while (times.Count < MaxFrames && !manager.iswin && manager.bb is not { isdead: true })
@@ -77,7 +77,7 @@ internal static class LevelBench
         var x = manager.bb?.Transform.Position.X ?? 0f;
         Console.WriteLine($"row (seed {seed}): {row}");
         Console.WriteLine($"played: {outcome} after {frames} frames at x={x:F1}; {runtime.ObjectCount} objects; {collections} gen-0 collections");
-        Console.WriteLine($"frames that created nothing: {quietFrames}, {quietBytes / Math.Max(1, quietFrames)} bytes each");
+        Console.WriteLine($"frames whose object count did not change: {quietFrames}, {quietBytes / Math.Max(1, quietFrames)} bytes each");
         times.Sort();
         var median = times[frames / 2];
         var p99 = times[(int)(frames * 0.99)];
