@@ -32,6 +32,7 @@ public static class GameArt
         // The run's art, the ground tiles of every colour theme among it ("GBG1" and "GB1" are theme 0's).
         RunArt.Register(sprites);
         EffectSprites.Register(sprites, Px(EffectSprites.Size.X));
+        UiArt.Register(sprites);
     }
 
     /// <summary>The icon, the frames, the egg and the shot of one skin, under the names its record holds.</summary>

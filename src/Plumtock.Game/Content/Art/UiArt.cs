@@ -1,0 +1,103 @@
+using System.Numerics;
+using Plumtock.Engine.Rendering;
+
+namespace Plumtock.Game.Content.Art;
+
+/// <summary>
+/// Registers the UI art: the guide pages, the icons and the panel pieces. Sizes are in canvas
+/// units (the UI's 1440 × 2560 reference area). Pictures are painted at a little under one pixel
+/// per canvas unit: a portrait window seldom shows the canvas at more than about 0.8 of its size.
+/// </summary>
+public static class UiArt
+{
+    public const string Guide1 = "Guide1";
+    public const string Guide2 = "Guide2";
+    public const string Guide3 = "Guide3";
+
+    public const string Settings = "IconSettings";
+    public const string SoundOn = "IconSoundOn";
+    public const string SoundOff = "IconSoundOff";
+    public const string VibrateOn = "IconVibrateOn";
+    public const string VibrateOff = "IconVibrateOff";
+    public const string Retry = "IconRetry";
+    public const string Next = "IconNext";
+    public const string Play = "IconPlay";
+    public const string Home = "IconHome";
+    public const string Shop = "IconShop";
+    public const string Skins = "IconSkins";
+    public const string Themes = "IconThemes";
+    public const string Wheel = "IconWheel";
+    public const string Video = "IconVideo";
+    public const string Close = "IconClose";
+    public const string Hand = "IconHand";
+    public const string Lock = "IconLock";
+    public const string Check = "IconCheck";
+
+    public const string PanelCard = "PanelCard";
+    public const string Ribbon = "Ribbon";
+    public const string Burst = "Burst";
+    public const string Confetti = "Confetti";
+    public const string StarBig = "StarBig";
+
+    public static readonly Vector2 GuideSize = new(1100, 800);
+    public static readonly Vector2 IconSize = new(160, 160);
+    public static readonly Vector2 PanelCardSize = new(600, 600);
+    public static readonly Vector2 RibbonSize = new(900, 220);
+    public static readonly Vector2 BurstSize = new(800, 800);
+    public static readonly Vector2 ConfettiSize = new(40, 40);
+    public static readonly Vector2 StarBigSize = new(300, 300);
+
+    /// <summary>Every icon by name, with its painter.</summary>
+    public static IReadOnlyList<(string Name, Action<PlacedCanvas> Draw)> Icons { get; } =
+    [
+        (Settings, IconPainter.DrawSettings),
+        (SoundOn, IconPainter.DrawSoundOn),
+        (SoundOff, IconPainter.DrawSoundOff),
+        (VibrateOn, IconPainter.DrawVibrateOn),
+        (VibrateOff, IconPainter.DrawVibrateOff),
+        (Retry, IconPainter.DrawRetry),
+        (Next, IconPainter.DrawNext),
+        (Play, IconPainter.DrawPlay),
+        (Home, IconPainter.DrawHome),
+        (Shop, IconPainter.DrawShop),
+        (Skins, IconPainter.DrawSkins),
+        (Themes, IconPainter.DrawThemes),
+        (Wheel, IconPainter.DrawWheel),
+        (Video, IconPainter.DrawVideo),
+        (Close, IconPainter.DrawClose),
+        (Hand, IconPainter.DrawHand),
+        (Lock, IconPainter.DrawLock),
+        (Check, IconPainter.DrawCheck),
+    ];
+
+    // Pixels per canvas unit. Icons and the star are small and sharp-edged, so they get one each;
+    // the light burst is all soft gradients and needs far fewer.
+    private const float PicturePixels = 0.75f;
+    private const float IconPixels = 1f;
+    private const float SoftPixels = 0.5f;
+    private const float ConfettiPixels = 1.5f;
+
+    public static void Register(SpriteLibrary sprites)
+    {
+        Add(sprites, Guide1, GuideSize, PicturePixels, GuidePainter.PaintHold);
+        Add(sprites, Guide2, GuideSize, PicturePixels, GuidePainter.PaintWalls);
+        Add(sprites, Guide3, GuideSize, PicturePixels, GuidePainter.PaintFever);
+        foreach (var (name, draw) in Icons)
+            Add(sprites, name, IconSize, IconPixels, (w, _) => IconPainter.Paint(w, draw));
+        Add(sprites, PanelCard, PanelCardSize, PicturePixels, Banded(1f, PanelPainter.DrawCard));
+        Add(sprites, Ribbon, RibbonSize, PicturePixels, Banded(PanelPainter.RibbonWidth, PanelPainter.DrawRibbon));
+        Add(sprites, Burst, BurstSize, SoftPixels, Banded(1f, PanelPainter.DrawBurst));
+        Add(sprites, Confetti, ConfettiSize, ConfettiPixels, Banded(1f, PanelPainter.DrawConfetti));
+        Add(sprites, StarBig, StarBigSize, IconPixels, Banded(1f, PanelPainter.DrawStarBig));
+    }
+
+    private static Func<int, int, SpriteImage> Banded(float designWidth, Action<Easel> draw) =>
+        (w, h) => BandedPainter.Paint(w, h, designWidth, draw);
+
+    private static void Add(SpriteLibrary sprites, string name, Vector2 size, float pixelsPerUnit, Func<int, int, SpriteImage> paint)
+    {
+        var w = Math.Max(1, (int)MathF.Round(size.X * pixelsPerUnit));
+        var h = Math.Max(1, (int)MathF.Round(size.Y * pixelsPerUnit));
+        sprites.Add(new Sprite(name, size, () => paint(w, h)));
+    }
+}
