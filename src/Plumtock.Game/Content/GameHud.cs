@@ -81,8 +81,7 @@ public static class GameHud
     private static void BuildSettings(GameRuntime runtime, SceneObject canvas, UIHandler hud)
     {
         var toggle = UiBuild.Button(runtime, canvas, "SettingsButton", "", TopLeft, new Vector2(110, 340), new Vector2(140, 140), new Color(0.2f, 0.2f, 0.35f, 0.8f), hud.showsettingui);
-        toggle.SpriteName = UiArtNames.Settings;
-        toggle.PreserveAspect = true;
+        UiBuild.Image(runtime, toggle.Owner, "SettingsIcon", UiArtNames.Settings, Middle, Vector2.Zero, new Vector2(110, 110));
 
         var panel = runtime.Create("SettingsPanel", canvas);
         UiBuild.Rect(panel, TopLeft, new Vector2(330, 600), new Vector2(460, 260));
@@ -102,13 +101,18 @@ public static class GameHud
         hud.settingui = panel;
     }
 
-    /// <summary>A round switch: the "on" icon, with the "off" marker on top of it while the setting is off.</summary>
+    /// <summary>
+    /// A switch: a coloured button with the "on" icon, and the "off" marker, which covers it whole (its own
+    /// greyed face and the "off" icon) while the setting is off.
+    /// </summary>
     private static SceneObject Switch(GameRuntime runtime, SceneObject panel, string name, string onIcon, string offIcon, Vector2 position, Action press)
     {
-        var button = UiBuild.Button(runtime, panel, name, "", Middle, position, new Vector2(170, 170), new Color(0.3f, 0.6f, 0.95f), press);
-        button.SpriteName = onIcon;
-        button.PreserveAspect = true;
-        var off = UiBuild.Image(runtime, button.Owner, name + "Off", offIcon, Middle, Vector2.Zero, new Vector2(170, 170));
+        var size = new Vector2(170, 170);
+        var button = UiBuild.Button(runtime, panel, name, "", Middle, position, size, new Color(0.3f, 0.6f, 0.95f), press);
+        UiBuild.Image(runtime, button.Owner, name + "On", onIcon, Middle, Vector2.Zero, new Vector2(130, 130));
+        var off = UiBuild.Image(runtime, button.Owner, name + "Off", null, Middle, Vector2.Zero, size, new Color(0.45f, 0.45f, 0.55f));
+        off.CornerRadius = 40;
+        UiBuild.Image(runtime, off.Owner, name + "OffIcon", offIcon, Middle, Vector2.Zero, new Vector2(130, 130));
         off.Owner.SetActive(false);
         return off.Owner;
     }
