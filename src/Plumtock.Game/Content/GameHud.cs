@@ -74,7 +74,9 @@ public static class GameHud
         var circle = badge.AddComponent<ImageWidget>();
         circle.Color = UiBuild.Gold;
         circle.CornerRadius = 75;
-        return UiBuild.Label(runtime, badge, name, "1", Middle, Vector2.Zero, 80, UiBuild.Ink);
+        var label = UiBuild.Label(runtime, badge, name, "1", Middle, Vector2.Zero, 80, UiBuild.Ink);
+        label.Style = TextStyle.Plain; // dark on gold: an outline in the same dark would blot the digits
+        return label;
     }
 
     /// <summary>The settings toggle (top left) and its little panel with the sound and vibration switches.</summary>
