@@ -31,6 +31,12 @@ public sealed class Autoplay : Component
 
     private static readonly float EggHeight = RunTemplates.EggCollider.Y;
 
+    /// <summary>
+    /// The least room the player flies through under something: more than the bird needs, so that the
+    /// lone upper block a shot left of a wall reads as a wall to climb, not a tunnel to crawl into.
+    /// </summary>
+    private static readonly float MinPassage = BirdHeight + 0.8f;
+
     /// <summary>Eggs the player likes to land in the nest.</summary>
     private const int NestEggs = 3;
 
@@ -383,7 +389,7 @@ public sealed class Autoplay : Component
         for (var r = 0; r <= n; r++)
         {
             var top = r < n ? _view.RunLo(c, r) : float.PositiveInfinity;
-            if (top - bottom >= BirdHeight + 0.2f && top > feet + BirdHeight + 0.05f)
+            if (top - bottom >= MinPassage && top > feet + BirdHeight + 0.05f)
             {
                 lo = deadly ? bottom - 0.04f : bottom - 0.05f;
                 hi = top - BirdHeight - 0.12f;
