@@ -27,6 +27,22 @@ public static class LevelTemplateBuilder
 
     public static Template Build(LevelFile file) => new(BuildTree(file));
 
+    /// <summary>Columns between two scoring marks of a handmade layout, about one segment's width.</summary>
+    public const int SectionColumns = 10;
+
+    /// <summary>Name of a handmade layout's scoring marks.</summary>
+    public const string SectionName = "Section";
+
+    /// <summary>
+    /// A handmade layout is one piece, but it scores like a row of segments: a scoring mark every
+    /// <see cref="SectionColumns"/> columns from where random rows put their first segment, up to the home.
+    /// </summary>
+    private static void AddScoringSections(SceneObject root, float homeX)
+    {
+        for (var x = (int)LevelHandler2.FirstSegmentX; x < homeX; x += SectionColumns)
+            RunTemplates.Child(root, SectionName, new Vector3(x, 0, 0)).AddComponent<LandBehaviour2>().landwidth = SectionColumns;
+    }
+
     /// <summary>The template's tree, not yet wrapped (the start land is put into the scene as it is).</summary>
     public static SceneObject BuildTree(LevelFile file)
     {
@@ -46,6 +62,7 @@ public static class LevelTemplateBuilder
                         layout.homePos = RunTemplates.Child(root, HomePosName, new Vector3(c, r - 1, 0)).Transform;
                         break;
                     }
+            AddScoringSections(root, layout.homePos?.LocalPosition.X ?? file.Columns);
         }
 
         for (var r = file.RowCount - 1; r >= 0; r--)

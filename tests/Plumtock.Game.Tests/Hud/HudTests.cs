@@ -173,13 +173,14 @@ public class ComeBackTests
         Assert.True(first.Host.StepUntil(() => rig.iswin, 120));
         first.Step(200); // the win panel is up; the app goes away here
         Assert.True(hud.winmenu!.ActiveSelf);
-        Assert.Equal(1, store.GetInt(StoreKeys.TmpScore));
+        var carried = hud.scoretxt!.Text;
+        Assert.NotEqual("0", carried);
 
         var next = new HeadlessGame(store).Start();
         next.Step(2);
         var hudNext = next.Runtime.FindComponent<Plumtock.Game.Hud.UIHandler>("UIHandler")!;
         Assert.Equal(2, hudNext.l);
-        Assert.Equal("1", hudNext.scoretxt!.Text);
+        Assert.Equal(carried, hudNext.scoretxt!.Text);
         Assert.DoesNotContain(next.Runtime.Objects, o => o.Name.StartsWith("DeadSign", StringComparison.Ordinal));
     }
 

@@ -43,6 +43,22 @@ public class LevelBuilderTests
         Assert.Same(game.Find("CoinTarget")!.Transform, star.startarget);
     }
 
+    [Fact]
+    public void AHandmadeLayoutScoresLikeARowOfSegmentsAsTheBirdPassesItsMarks()
+    {
+        var game = LevelFixture.Start();
+        var layout = game.Find("level01(Clone)")!;
+        var marks = layout.GetComponentsInChildren<LandBehaviour2>().Select(l => l.Transform.Position.X).ToList();
+        Assert.NotEmpty(marks);
+        Assert.All(marks, x => Assert.InRange(x, LevelHandler2.FirstSegmentX, LevelFixture.Level1HomeX));
+
+        var hud = game.Runtime.FindComponent<UIHandler>(UIHandler.ObjectName)!;
+        hud.StartGame();
+        var bird = game.Runtime.FindWithTag(Tags.Bird)!;
+        game.Host.StepUntil(() => bird.Transform.Position.X > marks[0] + 0.5f, 600);
+        Assert.Equal("1", hud.scoretxt!.Text);
+    }
+
     [Theory]
     [InlineData("0;0")]
     [InlineData("2;5,6")]

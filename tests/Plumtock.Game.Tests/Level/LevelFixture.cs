@@ -74,7 +74,7 @@ internal static class LevelFixture
     {
         var lands = new List<LandBehaviour2>();
         game.Runtime.FindComponents(lands);
-        return lands.Where(l => l.Owner.Name != LandBehaviour2.StartLandName)
+        return lands.Where(l => l.Owner.Name != LandBehaviour2.StartLandName && l.Owner.Name != LevelTemplateBuilder.SectionName)
             .Select(l => (l.Owner.Name, l.Transform.Position.X))
             .OrderBy(s => s.X)
             .ToList();
