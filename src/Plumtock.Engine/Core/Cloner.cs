@@ -112,11 +112,29 @@ internal static class Cloner
         return changed ? Delegate.Combine(parts)! : d;
     }
 
+    /// <summary>
+    /// The fields of a component type that can hold something to re-point or to give a fresh container:
+    /// numbers, strings, enums and plain structs are copied by the memberwise copy and need no look.
+    /// </summary>
     private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
-            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (MayNeedRemap(f.FieldType))
+                    list.Add(f);
         return list.ToArray();
     });
+
+    private static bool MayNeedRemap(Type type)
+    {
+        if (type.IsValueType || type == typeof(string))
+            return false; // a struct holding a scene reference would be missed; none of ours does
+        if (type.IsArray || typeof(Delegate).IsAssignableFrom(type))
+            return true;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return true;
+        return type == typeof(object) || type.IsInterface || type.IsAbstract
+            || typeof(SceneObject).IsAssignableFrom(type) || typeof(Component).IsAssignableFrom(type) || type == typeof(Transform);
+    }
 }
