@@ -34,8 +34,10 @@ internal sealed class WorldDrawer
 
         _order.Clear();
         var renderers = _runtime.Graphics.Renderers;
+        // A long level holds thousands of blocks; only the ones in view are sorted and drawn.
+        var halfView = new Vector2(width / 2f, height / 2f) / _pixelsPerUnit;
         for (var i = 0; i < renderers.Count; i++)
-            if (renderers[i].IsVisible && renderers[i].Opacity > 0)
+            if (renderers[i].IsVisible && renderers[i].Opacity > 0 && !(renderers[i] is SpriteRenderer sr && OutOfView(sr, halfView)))
                 _order.Add((renderers[i], i));
         _order.Sort(static (a, b) => a.Renderer.SortingOrder != b.Renderer.SortingOrder
             ? a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder)
@@ -63,6 +65,19 @@ internal sealed class WorldDrawer
             RaylibRenderer.SetAdditive(false);
     }
 
+    /// <summary>True when the sprite's bounds, turned any way, lie wholly outside the camera's view.</summary>
+    private bool OutOfView(SpriteRenderer r, Vector2 halfView)
+    {
+        if (_runtime.Graphics.Sprites.Get(r.SpriteName) is not { } sprite)
+            return true;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var size = (r.Size ?? sprite.Size) * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        var reach = size.X + size.Y; // covers any pivot and rotation
+        var d = t.Position2 - _cameraPosition;
+        return MathF.Abs(d.X) > halfView.X + reach || MathF.Abs(d.Y) > halfView.Y + reach;
+    }
+
     private Vector2 ToScreen(Vector2 world) =>
         new((world.X - _cameraPosition.X) * _pixelsPerUnit + _centre.X, (_cameraPosition.Y - world.Y) * _pixelsPerUnit + _centre.Y);
 
@@ -81,7 +96,47 @@ internal sealed class WorldDrawer
         var flipX = r.FlipX ^ (scale.X < 0);
         var flipY = r.FlipY ^ (scale.Y < 0);
         var tint = r.Color * (r.Material?.Color ?? EngineColor.White);
+        if (r.Tiled && r.Size is { } area && t.Rotation == 0 && fill >= 1f)
+        {
+            DrawTiled(sprite, r, area * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), tint);
+            return;
+        }
         DrawQuad(sprite, t.Position2, size, flipX, flipY, -t.Rotation, tint, r.Opacity, fill);
+    }
+
+    /// <summary>The sprite repeated at its own size over the area, the last row and column cut to fit; off-screen tiles are skipped.</summary>
+    private void DrawTiled(Sprite sprite, SpriteRenderer r, Vector2 area, EngineColor tint)
+    {
+        var tile = sprite.Size;
+        if (tile.X <= 0 || tile.Y <= 0)
+            return;
+        var entry = _atlas.Get(sprite);
+        var texture = entry.CurrentTexture;
+        var colour = Colors.Premultiplied(tint, r.Opacity);
+        // The area's bottom-left corner, with the sprite's pivot applied to the whole area.
+        var corner = r.Transform.Position2 - area * sprite.Pivot;
+        var halfViewX = _centre.X / _pixelsPerUnit;
+        var columns = (int)MathF.Ceiling(area.X / tile.X - 1e-4f);
+        var rows = (int)MathF.Ceiling(area.Y / tile.Y - 1e-4f);
+        for (var cx = 0; cx < columns; cx++)
+        {
+            var x0 = corner.X + cx * tile.X;
+            var w = MathF.Min(tile.X, corner.X + area.X - x0);
+            if (x0 + w < _cameraPosition.X - halfViewX - 1 || x0 > _cameraPosition.X + halfViewX + 1)
+                continue;
+            for (var cy = 0; cy < rows; cy++)
+            {
+                // Rows are laid from the top down, so a cut row falls at the bottom.
+                var top = corner.Y + area.Y - cy * tile.Y;
+                var h = MathF.Min(tile.Y, top - corner.Y);
+                var src = entry.Source;
+                src = new Rectangle(src.X, src.Y, src.Width * (w / tile.X), src.Height * (h / tile.Y));
+                if (r.FlipX ^ ((cx + cy) % 2 == 1 && r.AlternateFlip))
+                    src.Width = -src.Width;
+                var p = ToScreen(new Vector2(x0, top));
+                DrawTexturePro(texture, src, new Rectangle(p.X, p.Y, w * _pixelsPerUnit, h * _pixelsPerUnit), Vector2.Zero, 0f, colour);
+            }
+        }
     }
 
     /// <summary>A sprite at a world point with its pivot there; <paramref name="fill"/> keeps that share from the bottom up.</summary>

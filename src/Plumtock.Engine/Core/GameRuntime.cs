@@ -19,6 +19,8 @@ public sealed class GameRuntime
 
     private readonly Dictionary<Type, object> _services = new();
     private readonly List<SceneObject> _objects = new();
+    private readonly ObjectIndex _byName = new();
+    private readonly ObjectIndex _byTag = new();
     private readonly List<Component> _frameComponents = new();
     private readonly Queue<Component> _pendingStart = new();
     private readonly List<SceneObject> _removals = new();
@@ -191,6 +193,8 @@ public sealed class GameRuntime
         obj.CreationIndex = ++_creationCounter;
         obj.RecomputeActiveFrom(parentActive);
         _objects.Add(obj);
+        _byName.Add(obj.Name, obj);
+        _byTag.Add(obj.Tag, obj);
         foreach (var c in obj.Components)
             RegisterComponent(c);
         for (var i = 0; i < obj.Children.Count; i++)
@@ -355,6 +359,8 @@ public sealed class GameRuntime
         foreach (var child in obj.Children)
             DestroyTree(child);
         obj.Registered = false;
+        _byName.Remove(obj.Name, obj);
+        _byTag.Remove(obj.Tag, obj);
         _objectsDirty = true;
     }
 
@@ -465,30 +471,41 @@ public sealed class GameRuntime
     // ---- look-ups ----------------------------------------------------------------------------------
 
     /// <summary>The first active object with this name, in creation order.</summary>
-    public SceneObject? Find(string name)
-    {
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy && !o.Destroyed && o.Name == name)
-                return o;
-        return null;
-    }
+    public SceneObject? Find(string name) => FirstActive(_byName.Get(name));
 
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy && !o.Destroyed && o.Tag == tag)
-                return o;
-        return null;
-    }
+    public SceneObject? FindWithTag(string tag) => FirstActive(_byTag.Get(tag));
 
     /// <summary>All active objects with the tag, in creation order.</summary>
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
-        foreach (var o in _objects)
-            if (o.ActiveInHierarchy && !o.Destroyed && o.Tag == tag)
-                list.Add(o);
+        if (_byTag.Get(tag) is { } tagged)
+            foreach (var o in tagged)
+                if (o.ActiveInHierarchy && !o.Destroyed)
+                    list.Add(o);
         return list;
+    }
+
+    private static SceneObject? FirstActive(List<SceneObject>? candidates)
+    {
+        if (candidates is null)
+            return null;
+        foreach (var o in candidates)
+            if (o.ActiveInHierarchy && !o.Destroyed)
+                return o;
+        return null;
+    }
+
+    internal void Renamed(SceneObject obj, string oldName, string newName)
+    {
+        _byName.Remove(oldName, obj);
+        _byName.Add(newName, obj);
+    }
+
+    internal void Retagged(SceneObject obj, string oldTag, string newTag)
+    {
+        _byTag.Remove(oldTag, obj);
+        _byTag.Add(newTag, obj);
     }
 
     /// <summary>The first active component of the type, in creation order.</summary>

@@ -15,13 +15,40 @@ public sealed class SceneObject
 
     public SceneObject(string name = "Object")
     {
-        Name = name;
+        _name = name;
         Transform = new Transform(this);
     }
 
-    public string Name { get; set; }
+    private string _name;
+    private string _tag = Untagged;
 
-    public string Tag { get; set; } = Untagged;
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (_name == value)
+                return;
+            var old = _name;
+            _name = value;
+            if (Registered)
+                Runtime?.Renamed(this, old, value);
+        }
+    }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+                return;
+            var old = _tag;
+            _tag = value;
+            if (Registered)
+                Runtime?.Retagged(this, old, value);
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -16,4 +16,10 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Size in world units at scale 1; null uses the sprite's own size.</summary>
     public Vector2? Size { get; set; }
+
+    /// <summary>Repeats the sprite at its own size over <see cref="Size"/> instead of stretching it (long runs of ground).</summary>
+    public bool Tiled { get; set; }
+
+    /// <summary>With <see cref="Tiled"/>: every other tile is mirrored, so a repeated texture shows no seams of sameness.</summary>
+    public bool AlternateFlip { get; set; }
 }

@@ -188,6 +188,15 @@ public static class RunTemplates
             if (tag == Tags.BottomBlock)
                 box.Layer = Layers.Ground;
         }
+        // Only normal blocks can be blasted; ground, hard and ceiling blocks carry no burst.
+        if (tag == Tags.Block)
+            AddBlastParticles(obj);
+        obj.AddComponent<BlockBehaviour>();
+        return obj;
+    }
+
+    private static void AddBlastParticles(SceneObject obj)
+    {
         var blast = obj.AddComponent<ParticleSystem>();
         blast.MaxParticles = 16;
         blast.Bursts.Add(new ParticleBurst(0f, 12));
@@ -205,8 +214,6 @@ public static class RunTemplates
         blast.SpriteName = RunArtNames.Chunk;
         blast.StartColor = Color.White; // the theme's blast material gives the colour
         blast.SortingOrder = EffectOrder;
-        obj.AddComponent<BlockBehaviour>();
-        return obj;
     }
 
     /// <summary>Width of the home nest and its base, from its origin to the right.</summary>

@@ -73,8 +73,10 @@ public static class LevelTemplateBuilder
                 var centre = CellCentre(c, r);
                 switch (ch)
                 {
+                    case 'G' when r == 0:
+                        break; // the ground row's grass runs are laid as strips below
                     case 'G':
-                        Attach(root, GrassGround(centre, withSoil: r == 0));
+                        Attach(root, GrassGround(centre, withSoil: false));
                         break;
                     case 'g':
                         Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, centre));
@@ -92,9 +94,23 @@ public static class LevelTemplateBuilder
                         Attach(root, Star(centre));
                         break;
                 }
-                if (r == 0 && ch is 'G' or 'g' or '#' or 'H')
-                    Soil(root, c + 0.5f, ch == 'G' ? -2.5f : -1.5f);
+                if (r == 0 && ch is 'g' or '#' or 'H')
+                    Soil(root, c + 0.5f, -1.5f);
             }
+        }
+
+        // Runs of grass ground in the bottom row: one strip each, with its soil under it.
+        for (var c = 0; c < file.Columns;)
+        {
+            if (file.Cell(c, 0) != 'G')
+            {
+                c++;
+                continue;
+            }
+            var from = c;
+            while (c < file.Columns && file.Cell(c, 0) == 'G')
+                c++;
+            Attach(root, GrassStrip(from, c - from));
         }
 
         PerfectZones(root, file);
@@ -107,14 +123,38 @@ public static class LevelTemplateBuilder
     /// A run of flat ground from <paramref name="left"/> for <paramref name="columns"/> columns under
     /// <paramref name="parent"/>, each column a grass block with its soil, the same as a 'G' ground cell.
     /// </summary>
-    public static void GroundRun(SceneObject parent, float left, int columns)
+    public static void GroundRun(SceneObject parent, float left, int columns) => Attach(parent, GrassStrip(left, columns));
+
+    /// <summary>
+    /// Flat grass ground as one piece: a "BottomBlock" as wide as the run whose grass and soil (its child 0,
+    /// down to the bottom of the view) repeat tile by tile. One piece instead of a block per column keeps a
+    /// long level cheap to build and gives eggs an unbroken floor to slide on.
+    /// </summary>
+    private static SceneObject GrassStrip(float left, int columns)
     {
-        for (var c = 0; c < columns; c++)
-        {
-            Attach(parent, GrassGround(new Vector3(left + c + 0.5f, -0.5f, 0), withSoil: true));
-            Soil(parent, left + c + 0.5f, -2.5f);
-        }
+        var strip = RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, new Vector3(left + columns / 2f, -0.5f, 0), solid: false);
+        strip.Name = GroundStripName;
+        var box = strip.AddComponent<Plumtock.Engine.Physics.BoxCollider>();
+        box.Size = new Vector2(columns, 1);
+        box.Friction = 0.6f;
+        box.Layer = Layers.Ground;
+        var grass = strip.GetComponent<SpriteRenderer>()!;
+        grass.Size = new Vector2(columns, 1);
+        grass.Tiled = true;
+
+        var depth = -1f - SoilBottomY;
+        var soil = RunTemplates.Child(strip, "Soil", new Vector3(0, -0.5f - depth / 2, 0));
+        var soilSprite = soil.AddComponent<SpriteRenderer>();
+        soilSprite.SpriteName = BlockBehaviour.GroundSprite;
+        soilSprite.SortingOrder = RunTemplates.BlockOrder;
+        soilSprite.Size = new Vector2(columns, depth);
+        soilSprite.Tiled = true;
+        soilSprite.AlternateFlip = true;
+        // The strip is a child-0 ground block, so the block takes the soil's theme art too.
+        return strip;
     }
+
+    public const string GroundStripName = "Ground";
 
     /// <summary>A star as the level holds it: it waits for the bird, then flies to the coin target it is given.</summary>
     public static SceneObject Star(Vector3 localPosition)
@@ -159,8 +199,15 @@ public static class LevelTemplateBuilder
     /// <summary>Plain soil that nothing stands on (no collider), from <paramref name="topCentreY"/> down to the bottom of the view.</summary>
     private static void Soil(SceneObject parent, float x, float topCentreY)
     {
-        for (var y = topCentreY; y > SoilBottomY; y -= 1f)
-            Attach(parent, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, new Vector3(x, y, 0), solid: false));
+        var top = topCentreY + 0.5f;
+        var depth = top - SoilBottomY;
+        if (depth <= 0)
+            return;
+        var soil = RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, new Vector3(x, top - depth / 2, 0), solid: false);
+        var sprite = soil.GetComponent<SpriteRenderer>()!;
+        sprite.Size = new Vector2(1, depth);
+        sprite.Tiled = true;
+        Attach(parent, soil);
     }
 
     /// <summary>A vertical run of 'P' cells in one column is one zone: one trigger box over the whole run.</summary>

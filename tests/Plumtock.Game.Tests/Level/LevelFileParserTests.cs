@@ -83,16 +83,21 @@ public class LevelFileParserTests
         Assert.Equal("t", root.Name);
         Assert.Equal(12f, root.GetComponent<LandBehaviour2>()!.landwidth);
 
-        // Grass ground: the ground row is y -1 .. 0; its soil is child 0, then soil without colliders to y = -5.
-        var grass = At(root, 0.5f, -0.5f);
+        // Grass ground: each run of 'G' in the ground row (y -1 .. 0) is one strip, its soil (child 0) tiled down to y = -5.
+        var grass = At(root, 2f, -0.5f);
         Assert.Equal((Tags.BottomBlock, "GBG1"), (grass.Tag, SpriteOf(grass)));
-        Assert.Equal((new Vector3(0, -1, 0), "GB1"), (grass.GetChild(0).Transform.LocalPosition, SpriteOf(grass.GetChild(0))));
-        foreach (var y in new[] { -2.5f, -3.5f, -4.5f })
-            Assert.Null(At(root, 0.5f, y).GetComponent<BoxCollider>());
+        Assert.Equal(new Vector2(4, 1), grass.GetComponent<BoxCollider>()!.Size);
+        Assert.True(grass.GetComponent<SpriteRenderer>()!.Tiled);
+        var soil = grass.GetChild(0).GetComponent<SpriteRenderer>()!;
+        Assert.Equal(("GB1", new Vector2(4, 4)), (soil.SpriteName, soil.Size!.Value));
+        Assert.Equal(-3f, grass.GetChild(0).Transform.Position.Y, 4);
+        Assert.Equal(new Vector2(1, 1), At(root, 5.5f, -0.5f).GetComponent<BoxCollider>()!.Size);
         Assert.DoesNotContain(root.Children, c => c.Transform.LocalPosition.Y < -5);
         var plain = At(root, 4.5f, -0.5f);
         Assert.Equal((Tags.BottomBlock, "GB1"), (plain.Tag, SpriteOf(plain)));
-        Assert.Equal("GB1", SpriteOf(At(root, 4.5f, -1.5f)));
+        var under = At(root, 4.5f, -3f);
+        Assert.Equal(("GB1", new Vector2(1, 4)), (SpriteOf(under), under.GetComponent<SpriteRenderer>()!.Size!.Value));
+        Assert.Null(under.GetComponent<BoxCollider>());
 
         // Walls: grass on top only where no block stands above.
         Assert.Equal((Tags.Block, "GBG1"), (At(root, 4.5f, 0.5f).Tag, SpriteOf(At(root, 4.5f, 0.5f))));
