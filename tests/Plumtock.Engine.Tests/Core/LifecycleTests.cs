@@ -185,4 +185,31 @@ public class LifecycleTests
         Assert.Null(runtime.Find("e4"));
         Assert.Equal("e1", runtime.FindWithTag("Egg")!.Name);
     }
+
+    [Fact]
+    public void LookupsFollowRenamesRetagsAndRemovals()
+    {
+        var runtime = new GameRuntime();
+        runtime.Scenes.Register("S", r =>
+        {
+            r.Create("first").Tag = "Egg";
+            r.Create("second").Tag = "Egg";
+        });
+        runtime.LoadSceneNow("S");
+        var first = runtime.Find("first")!;
+
+        first.Name = "renamed";
+        runtime.Find("second")!.Tag = "Star";
+        Assert.Null(runtime.Find("first"));
+        Assert.Same(first, runtime.Find("renamed"));
+        Assert.Equal(["renamed"], runtime.FindAllWithTag("Egg").Select(o => o.Name));
+
+        first.Tag = "Star"; // retagged later, still found in creation order
+        Assert.Equal(["renamed", "second"], runtime.FindAllWithTag("Star").Select(o => o.Name));
+
+        runtime.Remove(first);
+        runtime.RunFrame(1 / 60.0);
+        Assert.Null(runtime.Find("renamed"));
+        Assert.Equal(["second"], runtime.FindAllWithTag("Star").Select(o => o.Name));
+    }
 }
