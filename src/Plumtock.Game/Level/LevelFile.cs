@@ -18,7 +18,7 @@ public sealed class LevelFile
 
     public required IReadOnlyList<string> Rows { get; init; }
 
-    public required IReadOnlyDictionary<int, PlatformSpec> Platforms { get; init; }
+    public required IReadOnlyDictionary<int, PlatformSettings> Platforms { get; init; }
 
     public int Columns => Rows[0].Length;
 

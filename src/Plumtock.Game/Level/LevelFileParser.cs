@@ -28,7 +28,7 @@ public static class LevelFileParser
         void Fail(int lineIndex, int column, string message) => errors.Add(new LevelParseError(fileName, lineIndex + 1, column, message));
 
         float? width = null;
-        var platforms = new Dictionary<int, PlatformSpec>();
+        var platforms = new Dictionary<int, PlatformSettings>();
         var platformLines = new Dictionary<int, int>();
         var gridStart = -1;
         for (var i = 0; i < lines.Length && gridStart < 0; i++)
@@ -79,8 +79,8 @@ public static class LevelFileParser
                     Fail(i, keyColumn, $"platform {n} is configured twice");
                     continue;
                 }
-                if (ParsePlatform(n, value, valueColumn, i, Fail) is { } spec)
-                    platforms[n] = spec;
+                if (ParsePlatform(n, value, valueColumn, i, Fail) is { } settings)
+                    platforms[n] = settings;
             }
             else
             {
@@ -168,9 +168,9 @@ public static class LevelFileParser
         return new LevelParseResult(file, errors);
     }
 
-    private static PlatformSpec? ParsePlatform(int n, string value, int valueColumn, int lineIndex, Action<int, int, string> fail)
+    private static PlatformSettings? ParsePlatform(int n, string value, int valueColumn, int lineIndex, Action<int, int, string> fail)
     {
-        var spec = new PlatformSpec { Number = n };
+        var settings = new PlatformSettings { Number = n };
         var ok = true;
         var pos = 0;
         while (pos < value.Length)
@@ -197,25 +197,25 @@ public static class LevelFileParser
             switch (key.ToLowerInvariant())
             {
                 case "dx" when TryFloat(text, out var dx):
-                    spec = spec with { Dx = dx };
+                    settings = settings with { Dx = dx };
                     break;
                 case "dy" when TryFloat(text, out var dy):
-                    spec = spec with { Dy = dy };
+                    settings = settings with { Dy = dy };
                     break;
                 case "type" when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var type):
-                    spec = spec with { Type = type };
+                    settings = settings with { Type = type };
                     break;
                 case "distance" when TryFloat(text, out var d) && d >= 0:
-                    spec = spec with { Distance = d };
+                    settings = settings with { Distance = d };
                     break;
                 case "distancey" when TryFloat(text, out var dy2) && dy2 >= 0:
-                    spec = spec with { DistanceY = dy2 };
+                    settings = settings with { DistanceY = dy2 };
                     break;
                 case "speed" when TryFloat(text, out var s) && s >= 0:
-                    spec = spec with { Speed = s };
+                    settings = settings with { Speed = s };
                     break;
                 case "tag" when PlatformTags.Contains(text):
-                    spec = spec with { Tag = text };
+                    settings = settings with { Tag = text };
                     break;
                 case "dx" or "dy" or "distance" or "distancey" or "speed":
                     fail(lineIndex, valueAt, $"{key} '{text}' is not a number{(key is "dx" or "dy" ? "" : " of 0 or more")}");
@@ -235,7 +235,7 @@ public static class LevelFileParser
                     break;
             }
         }
-        return ok ? spec : null;
+        return ok ? settings : null;
     }
 
     private static bool TryFloat(string text, out float value) =>

@@ -114,8 +114,8 @@ public static class LevelTemplateBuilder
         }
 
         PerfectZones(root, file);
-        foreach (var spec in file.Platforms.Values.OrderBy(p => p.Number))
-            Platform(root, file, spec);
+        foreach (var settings in file.Platforms.Values.OrderBy(p => p.Number))
+            Platform(root, file, settings);
         return root;
     }
 
@@ -244,9 +244,9 @@ public static class LevelTemplateBuilder
     /// The platform object stands at the middle of its cells' bounding box, with its blocks as children;
     /// its target is a sibling (so it does not travel with the platform) at the start plus (dx, dy).
     /// </summary>
-    private static void Platform(SceneObject root, LevelFile file, PlatformSpec spec)
+    private static void Platform(SceneObject root, LevelFile file, PlatformSettings settings)
     {
-        var digit = (char)('0' + spec.Number);
+        var digit = (char)('0' + settings.Number);
         var cells = new List<(int C, int R)>();
         for (var r = 0; r < file.RowCount; r++)
             for (var c = 0; c < file.Columns; c++)
@@ -260,24 +260,24 @@ public static class LevelTemplateBuilder
         var top = cells.Max(p => p.R);
         var start = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0);
 
-        var platform = RunTemplates.Child(root, "Platform" + spec.Number, start);
-        var target = RunTemplates.Child(root, "Platform" + spec.Number + "Target", start + new Vector3(spec.Dx, spec.Dy, 0));
+        var platform = RunTemplates.Child(root, "Platform" + settings.Number, start);
+        var target = RunTemplates.Child(root, "Platform" + settings.Number + "Target", start + new Vector3(settings.Dx, settings.Dy, 0));
         foreach (var (c, r) in cells)
         {
             var topCell = file.Cell(c, r + 1) != digit;
-            var sprite = spec.Tag switch
+            var sprite = settings.Tag switch
             {
                 Tags.HardBlock => RunArtNames.HardBlock,
                 Tags.TopBlock => RunArtNames.CeilingBlock,
                 _ => topCell ? BlockBehaviour.GrassSprite : BlockBehaviour.GroundSprite,
             };
-            Attach(platform, RunTemplates.Block(spec.Tag, sprite, CellCentre(c, r) - start));
+            Attach(platform, RunTemplates.Block(settings.Tag, sprite, CellCentre(c, r) - start));
         }
         var mover = platform.AddComponent<MovingPlatfromBehaviour>();
         mover.target = target.Transform;
-        mover.movingType = spec.Type;
-        mover.triggerDistance = spec.Distance;
-        mover.triggerDistanceY = spec.DistanceY;
-        mover.animSpeed = spec.Speed;
+        mover.movingType = settings.Type;
+        mover.triggerDistance = settings.Distance;
+        mover.triggerDistanceY = settings.DistanceY;
+        mover.animSpeed = settings.Speed;
     }
 }

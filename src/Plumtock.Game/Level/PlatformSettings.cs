@@ -3,7 +3,7 @@ using Plumtock.Game.Run;
 namespace Plumtock.Game.Level;
 
 /// <summary>The header line "platform n: ..." of a level file: how the platform drawn with digit n moves.</summary>
-public sealed record PlatformSpec
+public sealed record PlatformSettings
 {
     public required int Number { get; init; }
 
