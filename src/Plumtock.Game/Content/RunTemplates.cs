@@ -147,7 +147,8 @@ public static class RunTemplates
         body.BodyKind = BodyKind.Dynamic;
         body.FreezeRotation = true; // tall stacks only hold with frozen rotation
         body.Mass = 1f;
-        body.SleepingAllowed = false;
+        // Eggs left behind may sleep; carried ones are moved every step and so stay awake.
+        body.SleepingAllowed = true;
         var box = root.AddComponent<BoxCollider>();
         box.Size = EggCollider;
         box.Layer = Layers.Actor;

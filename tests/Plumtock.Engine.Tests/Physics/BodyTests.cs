@@ -105,4 +105,27 @@ public class BodyTests
         Assert.Same(copy.GetComponent<BoxCollider>(), runtime.Physics.OverlapPoint(new Vector2(0, 20)));
         Assert.Same(original, runtime.Physics.OverlapPoint(At(original.Owner)));
     }
+
+    [Theory]
+    [InlineData(false)] // the collider under it is switched off
+    [InlineData(true)]  // the object under it is hidden
+    public void ASleepingBodyFallsWhenWhatItRestsOnGoes(bool hideObject)
+    {
+        var runtime = new GameRuntime();
+        var ground = Box(runtime, "Ground", new Vector2(0, -0.5f), new Vector2(4, 1));
+        var egg = Box(runtime, "Egg", new Vector2(0, 0.4f), new Vector2(0.6f, 0.75f));
+        var rb = Body(egg.Owner, freezeRotation: true);
+        rb.SleepingAllowed = true;
+        Run(runtime, 240);
+        Assert.True(rb.IsSleeping);
+        var restY = At(egg.Owner).Y;
+
+        if (hideObject)
+            ground.Owner.SetActive(false);
+        else
+            ground.Enabled = false;
+        Run(runtime, 30);
+
+        Assert.True(At(egg.Owner).Y < restY - 0.5f);
+    }
 }
