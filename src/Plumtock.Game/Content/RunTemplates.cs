@@ -85,21 +85,7 @@ public static class RunTemplates
         bird.tailPS = tail;
 
         var death = Child(root, "DeathBurst", Vector3.Zero);
-        var deathPs = death.AddComponent<ParticleSystem>();
-        deathPs.MaxParticles = 40;
-        deathPs.Bursts.Add(new ParticleBurst(0f, 28));
-        deathPs.DurationSeconds = 1f;
-        deathPs.StartLifetimeMin = 0.5f;
-        deathPs.StartLifetimeMax = 0.9f;
-        deathPs.StartSpeedMin = 2f;
-        deathPs.StartSpeedMax = 5f;
-        deathPs.StartSizeMin = 0.12f;
-        deathPs.StartSizeMax = 0.26f;
-        deathPs.GravityModifier = 0.6f;
-        deathPs.SimulationSpace = ParticleSimulationSpace.World;
-        deathPs.SpriteName = EffectSprites.Dot;
-        deathPs.SortingOrder = EffectOrder;
-        bird.dieparticle = deathPs;
+        bird.dieparticle = Burst(death, count: 28, seconds: 1f, life: (0.5f, 0.9f), speed: (2f, 5f), size: (0.12f, 0.26f), gravity: 0.6f, EffectSprites.Dot);
 
         var front = Child(root, "FrontSensor", Vector3.Zero);
         var sensor = front.AddComponent<BoxCollider>();
@@ -128,20 +114,7 @@ public static class RunTemplates
             Scale = new FloatCurve((0f, 0.85f), (0.5f, 1.15f), (1f, 1f)),
         });
 
-        var burst = root.AddComponent<ParticleSystem>();
-        burst.MaxParticles = 24;
-        burst.Bursts.Add(new ParticleBurst(0f, 16));
-        burst.DurationSeconds = 0.6f;
-        burst.StartLifetimeMin = 0.35f;
-        burst.StartLifetimeMax = 0.6f;
-        burst.StartSpeedMin = 1.5f;
-        burst.StartSpeedMax = 3.5f;
-        burst.StartSizeMin = 0.1f;
-        burst.StartSizeMax = 0.2f;
-        burst.GravityModifier = 0.4f;
-        burst.SimulationSpace = ParticleSimulationSpace.World;
-        burst.SpriteName = EffectSprites.Dot;
-        burst.SortingOrder = EffectOrder;
+        Burst(root, count: 16, seconds: 0.6f, life: (0.35f, 0.6f), speed: (1.5f, 3.5f), size: (0.1f, 0.2f), gravity: 0.4f, EffectSprites.Dot);
 
         var body = root.AddComponent<Rigidbody>();
         body.BodyKind = BodyKind.Dynamic;
@@ -196,25 +169,33 @@ public static class RunTemplates
         return obj;
     }
 
+    /// <summary>Normal blocks burst into shards of the theme's colour when blasted.</summary>
     private static void AddBlastParticles(SceneObject obj)
     {
-        var blast = obj.AddComponent<ParticleSystem>();
-        blast.MaxParticles = 16;
-        blast.Bursts.Add(new ParticleBurst(0f, 12));
-        blast.DurationSeconds = 0.8f;
-        blast.StartLifetimeMin = 0.4f;
-        blast.StartLifetimeMax = 0.8f;
-        blast.StartSpeedMin = 2f;
-        blast.StartSpeedMax = 5f;
-        blast.StartSizeMin = 0.15f;
-        blast.StartSizeMax = 0.3f;
+        var blast = Burst(obj, count: 12, seconds: 0.8f, life: (0.4f, 0.8f), speed: (2f, 5f), size: (0.15f, 0.3f), gravity: 1f, RunArtNames.Chunk);
         blast.SpinMin = -360;
         blast.SpinMax = 360;
-        blast.GravityModifier = 1f;
-        blast.SimulationSpace = ParticleSimulationSpace.World;
-        blast.SpriteName = RunArtNames.Chunk;
         blast.StartColor = Color.White; // the theme's blast material gives the colour
-        blast.SortingOrder = EffectOrder;
+    }
+
+    /// <summary>A one-shot burst of particles thrown out in world space (death, egg burst, blast).</summary>
+    private static ParticleSystem Burst(SceneObject obj, int count, float seconds, (float Min, float Max) life, (float Min, float Max) speed, (float Min, float Max) size, float gravity, string sprite)
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.MaxParticles = count + count / 2;
+        ps.Bursts.Add(new ParticleBurst(0f, count));
+        ps.DurationSeconds = seconds;
+        ps.StartLifetimeMin = life.Min;
+        ps.StartLifetimeMax = life.Max;
+        ps.StartSpeedMin = speed.Min;
+        ps.StartSpeedMax = speed.Max;
+        ps.StartSizeMin = size.Min;
+        ps.StartSizeMax = size.Max;
+        ps.GravityModifier = gravity;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.SpriteName = sprite;
+        ps.SortingOrder = EffectOrder;
+        return ps;
     }
 
     /// <summary>Width of the home nest and its base, from its origin to the right.</summary>
