@@ -45,6 +45,9 @@ public abstract class Collider : Component, IEngineAware
     internal Vector2 StaticPosition;
     internal float StaticRotation;
 
+    /// <summary>A stamp of the transforms from this object up to the root, taken when a static collider was last synced.</summary>
+    internal long ChainStamp;
+
     public bool IsTrigger
     {
         get => _isTrigger;

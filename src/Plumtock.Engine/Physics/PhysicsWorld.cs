@@ -280,6 +280,10 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            // Most static colliders (a level's blocks) never move: skip them until a transform above changes.
+            var stamp = ChainStamp(c.Owner);
+            if (c.ShapeValid && stamp == c.ChainStamp)
+                continue;
             var pose = WorldPose.Of(c.Owner, out var nearest);
             if (nearest is not null)
             {
@@ -297,7 +301,20 @@ public sealed class PhysicsWorld
             }
             if (!c.ShapeValid || pose.Scale != c.ShapeScale)
                 Reshape(c, Vector2.Zero, 0f, pose.Scale);
+            c.ChainStamp = stamp;
         }
+    }
+
+    /// <summary>
+    /// Changes whenever a transform on the way from <paramref name="obj"/> to the root changes or the way
+    /// itself does (a new parent): each object's identity and transform version are folded in.
+    /// </summary>
+    private static long ChainStamp(SceneObject obj)
+    {
+        long stamp = 17;
+        for (var o = obj; o is not null; o = o.Parent)
+            stamp = (stamp * 1_000_003) ^ ((long)o.Transform.Version << 32 | (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
+        return stamp;
     }
 
     /// <summary>Dynamic (and moving kinematic) bodies write their simulated pose back to their objects.</summary>
