@@ -28,6 +28,7 @@ public sealed class GameRuntime
     private readonly FixedStepClock _clock = new();
     private long _creationCounter;
     private bool _loading;
+    private bool _tearingDown;
     private bool _objectsDirty;
     private bool _frameListDirty;
 
@@ -359,8 +360,11 @@ public sealed class GameRuntime
         foreach (var child in obj.Children)
             DestroyTree(child);
         obj.Registered = false;
-        _byName.Remove(obj.Name, obj);
-        _byTag.Remove(obj.Tag, obj);
+        if (!_tearingDown)
+        {
+            _byName.Remove(obj.Name, obj);
+            _byTag.Remove(obj.Tag, obj);
+        }
         _objectsDirty = true;
     }
 
@@ -384,8 +388,12 @@ public sealed class GameRuntime
         if (c.Created)
             c.OnRemoved();
         c.Removed = true;
-        Scheduler.CancelAll(c);
-        Sequences.StopAll(c);
+        if (!_tearingDown)
+        {
+            // A scene load drops the calls and sequences of everything it removes in one sweep instead.
+            Scheduler.CancelAll(c);
+            Sequences.StopAll(c);
+        }
         if (c is IEngineAware aware)
             aware.Left(this);
         _frameListDirty = true;
@@ -420,11 +428,30 @@ public sealed class GameRuntime
             Log.Write($"Scene '{name}' is not registered");
             return;
         }
-        foreach (var obj in _objects.ToArray())
-            if (obj.Parent is null && !obj.SurvivesSceneLoads && !obj.Destroyed)
-                DestroyNow(obj);
+        // Tearing the old scene down object by object would search the look-up lists and the scheduler once
+        // per object; instead those are swept once the old objects are gone.
+        _tearingDown = true;
+        try
+        {
+            foreach (var obj in _objects.ToArray())
+                if (obj.Parent is null && !obj.SurvivesSceneLoads && !obj.Destroyed)
+                    DestroyNow(obj);
+        }
+        finally
+        {
+            _tearingDown = false;
+        }
         _removals.Clear();
         CompactLists();
+        _byName.Clear();
+        _byTag.Clear();
+        foreach (var survivor in _objects)
+        {
+            _byName.Add(survivor.Name, survivor);
+            _byTag.Add(survivor.Tag, survivor);
+        }
+        Scheduler.DropRemovedOwners();
+        Sequences.DropRemovedOwners();
 
         Scenes.ActiveSceneName = name;
         _loading = true;

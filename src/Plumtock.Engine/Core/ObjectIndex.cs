@@ -30,4 +30,6 @@ internal sealed class ObjectIndex
     }
 
     public List<SceneObject>? Get(string key) => _byKey.GetValueOrDefault(key);
+
+    public void Clear() => _byKey.Clear();
 }

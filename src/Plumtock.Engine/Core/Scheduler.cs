@@ -47,6 +47,9 @@ internal sealed class Scheduler
                 _entries.RemoveAt(i);
     }
 
+    /// <summary>Drops the calls of removed components (after a scene load removed many at once).</summary>
+    public void DropRemovedOwners() => _entries.RemoveAll(static e => e.Owner is { Removed: true });
+
     public bool IsPending(Component owner, string name)
     {
         foreach (var e in _entries)

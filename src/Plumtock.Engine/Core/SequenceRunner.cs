@@ -29,6 +29,15 @@ internal sealed class SequenceRunner
                 s.IsFinished = true;
     }
 
+    /// <summary>Ends the sequences of removed components (after a scene load removed many at once).</summary>
+    public void DropRemovedOwners()
+    {
+        foreach (var s in _running)
+            if (s.Owner.Removed)
+                s.IsFinished = true;
+        _running.RemoveAll(static s => s.IsFinished);
+    }
+
     public void StopAllOn(SceneObject obj)
     {
         foreach (var s in _running)

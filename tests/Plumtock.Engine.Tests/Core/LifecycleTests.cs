@@ -212,4 +212,43 @@ public class LifecycleTests
         Assert.Null(runtime.Find("renamed"));
         Assert.Equal(["second"], runtime.FindAllWithTag("Star").Select(o => o.Name));
     }
+
+    [Fact]
+    public void ASceneLoadDropsTheDelayedCallsAndSequencesOfWhatItRemoves()
+    {
+        var runtime = new GameRuntime();
+        var fired = new List<string>();
+        HookLog? survivorLog = null;
+        runtime.Scenes.Register("S", r =>
+        {
+            var level = r.Create("Level").AddComponent<HookLog>();
+            level.Invoke(() => fired.Add("level call"), 0.5f);
+            if (survivorLog is null)
+            {
+                var keeper = r.Create("Keeper");
+                r.KeepAcrossLoads(keeper);
+                survivorLog = keeper.AddComponent<HookLog>();
+                survivorLog.Invoke(() => fired.Add("keeper call"), 0.5f);
+            }
+        });
+        runtime.LoadSceneNow("S");
+        var levelLog = runtime.Find("Level")!.GetComponent<HookLog>()!;
+        var inner = levelLog.StartSequence(levelLog.WaitThenMark(10f));
+        var waiting = survivorLog!.StartSequence(Outer());
+
+        runtime.Scenes.Load("S");
+        for (var i = 0; i < 60; i++)
+            runtime.RunFrame(1 / 60.0);
+
+        // The new load's own call fires; the removed level's does not, the survivor's does.
+        Assert.Equal(["keeper call", "level call"], fired.Order());
+        Assert.True(inner.IsFinished);
+        Assert.True(waiting.IsFinished);
+        Assert.Same(survivorLog.Owner, runtime.Find("Keeper"));
+
+        IEnumerator<object?> Outer()
+        {
+            yield return inner;
+        }
+    }
 }
