@@ -14,9 +14,27 @@ internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
+    // Eggs are copied every few frames; one reusable map per thread keeps a copy from allocating its own.
+    [ThreadStatic]
+    private static Dictionary<object, object>? _spareMap;
+
     public static SceneObject Copy(SceneObject original)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = _spareMap ?? new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        _spareMap = null; // a copy made from inside a copy's hook gets a map of its own
+        try
+        {
+            return CopyWith(original, map);
+        }
+        finally
+        {
+            map.Clear();
+            _spareMap = map;
+        }
+    }
+
+    private static SceneObject CopyWith(SceneObject original, Dictionary<object, object> map)
+    {
         var root = CopyTree(original, null, map);
         foreach (var (from, to) in map)
             if (from is Component && to is Component copy)
