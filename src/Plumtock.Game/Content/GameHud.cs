@@ -28,14 +28,13 @@ public static class GameHud
 
         var canvas = UiBuild.Canvas(runtime, UIHandler.ObjectName, sortingOrder: 1);
         var hud = canvas.AddComponent<UIHandler>();
-        var audio = canvas.AddComponent<AudioSource>();
+        canvas.AddComponent<AudioSource>(); // the death sound plays through it
         hud.deadsound = content.Sounds.Death;
         hud.grassblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.GrassBlock).ToArray();
         hud.groundblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.GroundBlock).ToArray();
         hud.hardblocks = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.HardBlock).ToArray();
         hud.blockgraceBlastMat = ThemePalettes.All.Select(p => BlastMaterial("GrassBlast", p.GrassBlast.Item1)).ToArray();
         hud.blockBlastMat = ThemePalettes.All.Select(p => BlastMaterial("GroundBlast", p.GroundBlast.Item1)).ToArray();
-        _ = audio;
 
         // Progress: current level, bar, next level.
         var left = Badge(runtime, canvas, "LeftLevel", new Vector2(150, 150));

@@ -117,8 +117,7 @@ public static class GameScene
     private static void BuildFixedObjects(GameRuntime runtime, Transform coinTarget)
     {
         // Parked far below the level: copies are made from them, the originals are never touched.
-        var star = StarObject(runtime, Tags.Star, new Vector3(-40, -40, 0), coinTarget);
-        _ = star;
+        StarObject(runtime, Tags.Star, new Vector3(-40, -40, 0), coinTarget);
 
         var cover = runtime.Create(Tags.TopCover);
         cover.Tag = Tags.TopCover;
