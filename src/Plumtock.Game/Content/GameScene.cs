@@ -55,6 +55,14 @@ public static class GameScene
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
 
+        ConfigureRig(rig, content, hud);
+
+        buildLevel(runtime, content, coinTarget.Transform);
+    }
+
+    /// <summary>Puts the run manager on the rig, wired to the shared templates, the egg sounds and the HUD's overlays.</summary>
+    public static BirdManager2 ConfigureRig(SceneObject rig, RunContent content, GameHud.Parts hud)
+    {
         var manager = rig.AddComponent<BirdManager2>();
         manager.birdPrefab = content.Bird;
         manager.eggPrefab = content.Egg;
@@ -63,9 +71,8 @@ public static class GameScene
         manager.speed = 5f;
         manager.vignette = hud.Vignette;
         manager.haptic = hud.Haptic;
-        rig.AddComponent<AudioSource>();
-
-        buildLevel(runtime, content, coinTarget.Transform);
+        rig.AddComponent<AudioSource>(); // the egg sounds play through it
+        return manager;
     }
 
     private static SceneObject BuildCamera(GameRuntime runtime, SceneObject rig, int theme)

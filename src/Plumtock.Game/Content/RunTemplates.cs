@@ -76,8 +76,7 @@ public static class RunTemplates
         bird.laser = laser;
 
         var dust = Child(root, "GroundDust", new Vector3(-0.2f, -0.38f, 0));
-        var dustPs = dust.AddComponent<ParticleSystem>();
-        DustParticles(dustPs);
+        DustParticles(dust);
         dust.SetActive(false);
         bird.groundparticle = dust;
 
@@ -130,7 +129,7 @@ public static class RunTemplates
         var egg = root.AddComponent<EggBehaviour>();
 
         var dust = Child(root, "GroundDust", new Vector3(0, -0.38f, 0));
-        DustParticles(dust.AddComponent<ParticleSystem>());
+        DustParticles(dust);
         dust.SetActive(false);
         egg.groundparticle = dust;
 
@@ -275,24 +274,9 @@ public static class RunTemplates
     public static Template TailEffect(BirdDataInfo skin)
     {
         var root = new SceneObject("Tail");
-        var ps = root.AddComponent<ParticleSystem>();
-        ps.MaxParticles = 40;
-        ps.Looping = true;
-        ps.PlayOnAwake = true;
-        ps.EmissionRatePerSecond = 24;
-        ps.StartLifetimeMin = 0.35f;
-        ps.StartLifetimeMax = 0.6f;
-        ps.StartSpeedMin = 0.3f;
-        ps.StartSpeedMax = 0.8f;
-        ps.DirectionDegrees = 180;
-        ps.SpreadDegrees = 50;
-        ps.StartSizeMin = 0.1f;
-        ps.StartSizeMax = 0.2f;
-        ps.EndSizeFactor = 0.3f;
-        ps.SimulationSpace = ParticleSimulationSpace.World;
+        var ps = Stream(root, capacity: 40, rate: 24, life: (0.35f, 0.6f), speed: (0.3f, 0.8f), directionDegrees: 180, spreadDegrees: 50, size: (0.1f, 0.2f), endSize: 0.3f,
+            EffectSprites.ForTailEffect(skin.tailEffect.kind), BirdOrder - 3);
         ps.SetStartColorRange(skin.tailEffect.colorA, skin.tailEffect.colorB);
-        ps.SpriteName = EffectSprites.ForTailEffect(skin.tailEffect.kind);
-        ps.SortingOrder = BirdOrder - 3;
         return new Template(root);
     }
 
@@ -303,25 +287,35 @@ public static class RunTemplates
         sensor.CollidesWith = Layers.LevelOnly;
     }
 
-    private static void DustParticles(ParticleSystem ps)
+    private static void DustParticles(SceneObject obj)
     {
-        ps.MaxParticles = 20;
+        var ps = Stream(obj, capacity: 20, rate: 14, life: (0.25f, 0.45f), speed: (0.4f, 1.0f), directionDegrees: 150, spreadDegrees: 40, size: (0.12f, 0.22f), endSize: 1.6f,
+            RunArtNames.Dust, EggOrder - 1);
+        ps.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.8f);
+    }
+
+    /// <summary>A looping emitter that plays while its object is shown, thrown out in world space (dust, tail effects).</summary>
+    private static ParticleSystem Stream(SceneObject obj, int capacity, float rate, (float Min, float Max) life, (float Min, float Max) speed, float directionDegrees, float spreadDegrees,
+        (float Min, float Max) size, float endSize, string sprite, int sortingOrder)
+    {
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.MaxParticles = capacity;
         ps.Looping = true;
         ps.PlayOnAwake = true;
-        ps.EmissionRatePerSecond = 14;
-        ps.StartLifetimeMin = 0.25f;
-        ps.StartLifetimeMax = 0.45f;
-        ps.StartSpeedMin = 0.4f;
-        ps.StartSpeedMax = 1.0f;
-        ps.DirectionDegrees = 150;
-        ps.SpreadDegrees = 40;
-        ps.StartSizeMin = 0.12f;
-        ps.StartSizeMax = 0.22f;
-        ps.EndSizeFactor = 1.6f;
+        ps.EmissionRatePerSecond = rate;
+        ps.StartLifetimeMin = life.Min;
+        ps.StartLifetimeMax = life.Max;
+        ps.StartSpeedMin = speed.Min;
+        ps.StartSpeedMax = speed.Max;
+        ps.DirectionDegrees = directionDegrees;
+        ps.SpreadDegrees = spreadDegrees;
+        ps.StartSizeMin = size.Min;
+        ps.StartSizeMax = size.Max;
+        ps.EndSizeFactor = endSize;
         ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.SpriteName = RunArtNames.Dust;
-        ps.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.8f);
-        ps.SortingOrder = EggOrder - 1;
+        ps.SpriteName = sprite;
+        ps.SortingOrder = sortingOrder;
+        return ps;
     }
 
     internal static SceneObject Child(SceneObject parent, string name, Vector3 localPosition)

@@ -185,15 +185,7 @@ internal sealed class RunFixture
             slider.MaxValue = 1000;
         }
 
-        var manager = rig.AddComponent<BirdManager2>();
-        manager.birdPrefab = content.Bird;
-        manager.eggPrefab = content.Egg;
-        manager.bonustxt = content.BonusText;
-        manager.eggsounds = content.Sounds.Eggs.ToArray();
-        manager.speed = 5f;
-        manager.vignette = hud.Vignette;
-        manager.haptic = hud.Haptic;
-        rig.AddComponent<AudioSource>();
+        GameScene.ConfigureRig(rig, content, hud);
 
         var level = new Layout(runtime);
         if (floor)
