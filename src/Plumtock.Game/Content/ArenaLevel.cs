@@ -1,3 +1,4 @@
+using Plumtock.Game.Content.Art;
 using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
@@ -62,7 +63,7 @@ public static class ArenaLevel
     {
         for (var y = 0; y < height; y++)
         {
-            var sprite = tag == Tags.HardBlock ? RunArtNames.HardBlock : y == height - 1 ? BlockBehaviour.GrassSprite : BlockBehaviour.GroundSprite;
+            var sprite = tag == Tags.HardBlock ? RunArt.HardBlock(0) : y == height - 1 ? BlockBehaviour.GrassSprite : BlockBehaviour.GroundSprite;
             Add(runtime, parent, RunTemplates.Block(tag, sprite, new Vector3(x + 0.5f, y + 0.5f, 0)));
         }
     }
@@ -74,7 +75,7 @@ public static class ArenaLevel
         zone.Tag = Tags.Perfect;
         zone.Transform.Position = new Vector3(x + 0.5f, wallHeight + gateHeight / 2, 0);
         var sprite = zone.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArtNames.PerfectZone;
+        sprite.SpriteName = RunArt.PerfectZone;
         sprite.Size = new Vector2(0.6f, gateHeight);
         sprite.SortingOrder = RunTemplates.BlockOrder - 1;
         var box = zone.AddComponent<BoxCollider>();
@@ -91,6 +92,6 @@ public static class ArenaLevel
     private static void Ceiling(GameRuntime runtime, SceneObject parent, int from, int to, float bottomY)
     {
         for (var x = from; x <= to; x++)
-            Add(runtime, parent, RunTemplates.Block(Tags.TopBlock, RunArtNames.CeilingBlock, new Vector3(x + 0.5f, bottomY + 0.5f, 0)));
+            Add(runtime, parent, RunTemplates.Block(Tags.TopBlock, RunArt.CeilingBlock, new Vector3(x + 0.5f, bottomY + 0.5f, 0)));
     }
 }

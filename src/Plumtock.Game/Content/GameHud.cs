@@ -21,9 +21,9 @@ public static class GameHud
     public static Parts Build(GameRuntime runtime, RunContent content)
     {
         var overlays = UiBuild.Canvas(runtime, "OverlayCanvas", sortingOrder: 0);
-        var vignette = UiBuild.Overlay(runtime, overlays, "Vignette", RunArtNames.Vignette).Owner;
+        var vignette = UiBuild.Overlay(runtime, overlays, "Vignette", RunArt.Vignette).Owner;
         vignette.SetActive(false);
-        var haptic = UiBuild.Overlay(runtime, overlays, "Haptic", RunArtNames.HapticFlash).Owner;
+        var haptic = UiBuild.Overlay(runtime, overlays, "Haptic", RunArt.HapticFlash).Owner;
         haptic.SetActive(false);
 
         var canvas = UiBuild.Canvas(runtime, UIHandler.ObjectName, sortingOrder: 1);
@@ -52,7 +52,7 @@ public static class GameHud
 
         var coins = runtime.Create("Coins", canvas);
         UiBuild.Rect(coins, TopRight, new Vector2(-60, 340), new Vector2(380, 110)).Pivot = new Vector2(1f, 0.5f);
-        UiBuild.Image(runtime, coins, "CoinIcon", RunArtNames.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 100));
+        UiBuild.Image(runtime, coins, "CoinIcon", RunArt.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 100));
         hud.startxt = UiBuild.Label(runtime, coins, "CoinCount", "0", new Vector2(0f, 0.5f), new Vector2(760, 0), 90, UiBuild.Gold, TextAlignment.Left);
 
         BuildSettings(runtime, canvas, hud);
@@ -82,7 +82,7 @@ public static class GameHud
     private static void BuildSettings(GameRuntime runtime, SceneObject canvas, UIHandler hud)
     {
         var toggle = UiBuild.Button(runtime, canvas, "SettingsButton", "", TopLeft, new Vector2(110, 340), new Vector2(140, 140), new Color(0.2f, 0.2f, 0.35f, 0.8f), hud.showsettingui);
-        UiBuild.Image(runtime, toggle.Owner, "SettingsIcon", UiArtNames.Settings, Middle, Vector2.Zero, new Vector2(110, 110));
+        UiBuild.Image(runtime, toggle.Owner, "SettingsIcon", UiArt.Settings, Middle, Vector2.Zero, new Vector2(110, 110));
 
         var panel = runtime.Create("SettingsPanel", canvas);
         UiBuild.Rect(panel, TopLeft, new Vector2(330, 600), new Vector2(460, 260));
@@ -91,8 +91,8 @@ public static class GameHud
         card.CornerRadius = 50;
         card.BlocksPointer = true;
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "MusicSwitch", UiArtNames.SoundOn, UiArtNames.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArtNames.VibrateOn, UiArtNames.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
+        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
         if (home is not null)
         {
             home.musicoff = music;
@@ -127,7 +127,7 @@ public static class GameHud
         hud.mainbesttxt = UiBuild.Label(runtime, waiting, "MainBest", "BEST: 0", Top, new Vector2(0, 1100), 90, UiBuild.Gold);
         var start = UiBuild.Button(runtime, waiting, "StartButton", "PLAY", Middle, new Vector2(0, 520), new Vector2(760, 240), UiBuild.Go, hud.StartGame);
         start.TextSize = 120;
-        var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArtNames.Hand, new Vector2(1f, 1f), new Vector2(-40, 40), new Vector2(200, 200));
+        var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArt.Hand, new Vector2(1f, 1f), new Vector2(-40, 40), new Vector2(200, 200));
         var bob = hand.Owner.AddComponent<Animator>();
         bob.AddState("Bob", 1.0f, new AnimationClip { OffsetY = new FloatCurve((0f, 0f), (0.5f, -40f), (1f, 0f)) }, loop: true);
         UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Middle, new Vector2(0, 760), 70, Color.White);
@@ -143,9 +143,9 @@ public static class GameHud
         dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.6f);
         dim.BlocksPointer = true;
         var body = Card(runtime, guide, "GuideBody", new Vector2(1200, 1500), "HOW TO PLAY");
-        var image = UiBuild.Image(runtime, body, "GuideImage", UiArtNames.Guide1, Middle, new Vector2(0, -80), new Vector2(1100, 800));
+        var image = UiBuild.Image(runtime, body, "GuideImage", UiArt.Guide1, Middle, new Vector2(0, -80), new Vector2(1100, 800));
         hud.guideimg = image.Owner;
-        hud.guideimgs = [UiArtNames.Guide1, UiArtNames.Guide2, UiArtNames.Guide3];
+        hud.guideimgs = [UiArt.Guide1, UiArt.Guide2, UiArt.Guide3];
         var caption = UiBuild.Label(runtime, body, "GuideCaption", "", Middle, new Vector2(0, 420), 70, Color.White);
         var pages = caption.Owner.AddComponent<GuideCaption>();
         pages.hud = hud;
@@ -169,7 +169,7 @@ public static class GameHud
         var best = runtime.Create("NewBest", body);
         UiBuild.Rect(best, Middle, new Vector2(330, -480), new Vector2(420, 420));
         var burst = best.AddComponent<ImageWidget>();
-        burst.SpriteName = UiArtNames.Burst;
+        burst.SpriteName = UiArt.Burst;
         burst.PreserveAspect = true;
         var spin = best.AddComponent<Animator>();
         spin.AddState("Shine", 2f, new AnimationClip { Scale = new FloatCurve((0f, 0.9f), (0.5f, 1.05f), (1f, 0.9f)) }, loop: true);
@@ -181,9 +181,9 @@ public static class GameHud
     private static void BuildWinPanel(GameRuntime runtime, SceneObject canvas, UIHandler hud)
     {
         hud.winmenu = Panel(runtime, canvas, "WinMenu", "LEVEL COMPLETE!", out var body);
-        var glow = UiBuild.Image(runtime, body, "WinBurst", UiArtNames.Burst, Middle, new Vector2(0, -300), new Vector2(700, 700));
+        var glow = UiBuild.Image(runtime, body, "WinBurst", UiArt.Burst, Middle, new Vector2(0, -300), new Vector2(700, 700));
         glow.Opacity = 0.8f;
-        UiBuild.Image(runtime, body, "WinStar", UiArtNames.StarBig, Middle, new Vector2(0, -300), new Vector2(300, 300));
+        UiBuild.Image(runtime, body, "WinStar", UiArt.StarBig, Middle, new Vector2(0, -300), new Vector2(300, 300));
         UiBuild.Label(runtime, body, "WinScoreTitle", "SCORE", Middle, new Vector2(0, -60), 70, Color.White);
         hud.winscoretxt = UiBuild.Label(runtime, body, "WinScore", "0", Middle, new Vector2(0, 70), 170, Color.White);
         var next = UiBuild.Button(runtime, body, "NextButton", "NEXT", Middle, new Vector2(0, 450), new Vector2(680, 200), UiBuild.Go, hud.lodnextlevel);
@@ -194,7 +194,7 @@ public static class GameHud
         var offer = UiBuild.Button(runtime, body, "RewardedWin", "BONUS VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => { });
         offer.TextSize = 60;
         offer.Interactable = false;
-        UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArtNames.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
+        UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
         hud.rewardewin = offer.Owner;
         offer.Owner.SetActive(false);
     }
@@ -219,7 +219,7 @@ public static class GameHud
         var card = body.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 80;
-        var ribbon = UiBuild.Image(runtime, body, name + "Ribbon", UiArtNames.Ribbon, Top, new Vector2(0, 0), new Vector2(980, 240));
+        var ribbon = UiBuild.Image(runtime, body, name + "Ribbon", UiArt.Ribbon, Top, new Vector2(0, 0), new Vector2(980, 240));
         ribbon.PreserveAspect = true;
         UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
         var pop = body.AddComponent<Animator>();

@@ -95,12 +95,12 @@ public static class GameScene
         var sky = runtime.Create("Sky", obj);
         sky.Transform.LocalPosition = new Vector3(0, 0, 20);
         var skySprite = sky.AddComponent<SpriteRenderer>();
-        skySprite.SpriteName = RunArtNames.Sky(theme);
+        skySprite.SpriteName = RunArt.Sky(theme);
         skySprite.Size = new Vector2(13f, 21f);
         skySprite.SortingOrder = RunTemplates.BackgroundOrder;
 
-        Parallax(runtime, "FarHills", RunArtNames.Hills(theme), 0.15f, -0.6f, 8f, RunTemplates.BackgroundOrder + 2);
-        Parallax(runtime, "Clouds", RunArtNames.Clouds(theme), 0.05f, 11f, 8f, RunTemplates.BackgroundOrder + 1);
+        Parallax(runtime, "FarHills", RunArt.Hills(theme), 0.15f, -0.6f, 8f, RunTemplates.BackgroundOrder + 2);
+        Parallax(runtime, "Clouds", RunArt.Clouds(theme), 0.05f, 11f, 8f, RunTemplates.BackgroundOrder + 1);
         return obj;
     }
 
@@ -130,24 +130,24 @@ public static class GameScene
         cover.Tag = Tags.TopCover;
         cover.Transform.LocalPosition = new Vector3(-40, -44, 0);
         var coverSprite = cover.AddComponent<SpriteRenderer>();
-        coverSprite.SpriteName = RunArtNames.TopCover;
+        coverSprite.SpriteName = RunArt.TopCover;
         coverSprite.SortingOrder = RunTemplates.BlockOrder + 1;
         cover.AddComponent<BoxCollider>().Size = Vector2.One;
 
         var meter = runtime.Create("PowerSlider");
         var fill = meter.AddComponent<SpriteRenderer>();
-        fill.SpriteName = RunArtNames.FeverMeterFill;
+        fill.SpriteName = RunArt.FeverMeterFill;
         fill.Material = new Material("FeverMeter");
         fill.Material.SetFloat(Material.CutoffProperty, 0f);
         fill.SortingOrder = RunTemplates.EffectOrder + 2;
         var frame = runtime.Create("Frame", meter);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
-        frameSprite.SpriteName = RunArtNames.FeverMeter;
+        frameSprite.SpriteName = RunArt.FeverMeter;
         frameSprite.SortingOrder = RunTemplates.EffectOrder + 3;
         var flash = runtime.Create("Flash", meter);
         flash.Transform.LocalPosition = new Vector3(-0.7f, 0, 0);
         var flashSprite = flash.AddComponent<SpriteRenderer>();
-        flashSprite.SpriteName = RunArtNames.FeverFlash;
+        flashSprite.SpriteName = RunArt.FeverFlash;
         flashSprite.SortingOrder = RunTemplates.EffectOrder + 4;
         var thunder = flash.AddComponent<PowerSliderBehaviour>();
         var flashAnim = flash.AddComponent<Animator>();
@@ -163,7 +163,7 @@ public static class GameScene
         star.Tag = Tags.Star;
         star.Transform.Position = position;
         var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArtNames.Star;
+        sprite.SpriteName = RunArt.Star;
         sprite.SortingOrder = RunTemplates.EffectOrder - 5;
         var box = star.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -171,7 +171,7 @@ public static class GameScene
         star.AddComponent<StarBehaviour>().startarget = coinTarget;
         var shine = runtime.Create("Shine", star);
         var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArtNames.StarShine;
+        shineSprite.SpriteName = RunArt.StarShine;
         shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
         shine.AddComponent<Rotate>().speed = 1.5f;
         return star;

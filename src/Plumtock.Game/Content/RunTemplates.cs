@@ -70,7 +70,7 @@ public static class RunTemplates
         laser.SortingOrder = BirdOrder - 1;
         var dotObj = Child(laserObj, "Dot", new Vector3(1.6f, -0.05f, 0));
         var dot = dotObj.AddComponent<SpriteRenderer>();
-        dot.SpriteName = RunArtNames.Spark;
+        dot.SpriteName = RunArt.Spark;
         dot.Size = new Vector2(0.22f, 0.22f);
         dot.SortingOrder = BirdOrder - 1;
         bird.laser = laser;
@@ -171,7 +171,7 @@ public static class RunTemplates
     /// <summary>Normal blocks burst into shards of the theme's colour when blasted.</summary>
     private static void AddBlastParticles(SceneObject obj)
     {
-        var blast = Burst(obj, count: 12, seconds: 0.8f, life: (0.4f, 0.8f), speed: (2f, 5f), size: (0.15f, 0.3f), gravity: 1f, RunArtNames.Chunk);
+        var blast = Burst(obj, count: 12, seconds: 0.8f, life: (0.4f, 0.8f), speed: (2f, 5f), size: (0.15f, 0.3f), gravity: 1f, RunArt.Chunk);
         blast.SpinMin = -360;
         blast.SpinMax = 360;
         blast.StartColor = Color.White; // the theme's blast material gives the colour
@@ -217,7 +217,7 @@ public static class RunTemplates
 
         var art = Child(root, "NestArt", new Vector3(HomeWidth / 2, 0.75f, 0));
         var nest = art.AddComponent<SpriteRenderer>();
-        nest.SpriteName = RunArtNames.Nest;
+        nest.SpriteName = RunArt.Nest;
         nest.Size = new Vector2(HomeWidth, 2.5f);
         nest.SortingOrder = BlockOrder + 1;
 
@@ -229,7 +229,7 @@ public static class RunTemplates
 
         var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 1.3f, 0));
         var lip = front.AddComponent<SpriteRenderer>();
-        lip.SpriteName = RunArtNames.NestFront;
+        lip.SpriteName = RunArt.NestFront;
         lip.Size = new Vector2(HomeWidth, 0.9f);
         lip.SortingOrder = BirdOrder + 2;
         return new Template(root);
@@ -290,7 +290,7 @@ public static class RunTemplates
     private static void DustParticles(SceneObject obj)
     {
         var ps = Stream(obj, capacity: 20, rate: 14, life: (0.25f, 0.45f), speed: (0.4f, 1.0f), directionDegrees: 150, spreadDegrees: 40, size: (0.12f, 0.22f), endSize: 1.6f,
-            RunArtNames.Dust, EggOrder - 1);
+            RunArt.Dust, EggOrder - 1);
         ps.StartColor = new Color(0.95f, 0.9f, 0.8f, 0.8f);
     }
 

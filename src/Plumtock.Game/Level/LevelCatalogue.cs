@@ -1,3 +1,4 @@
+using Plumtock.Game.Content.Art;
 using System.Globalization;
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
@@ -165,7 +166,7 @@ public sealed class LevelCatalogue
     {
         var root = new SceneObject("DeadSign");
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArtNames.DeathMarker;
+        sprite.SpriteName = RunArt.DeathMarker;
         sprite.SortingOrder = RunTemplates.EggOrder - 2;
         return new Template(root);
     }

@@ -1,3 +1,4 @@
+using Plumtock.Game.Content.Art;
 using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
@@ -85,10 +86,10 @@ public static class LevelTemplateBuilder
                         Attach(root, RunTemplates.Block(Tags.Block, IsBlock(file.Cell(c, r + 1)) ? BlockBehaviour.GroundSprite : BlockBehaviour.GrassSprite, centre));
                         break;
                     case 'H':
-                        Attach(root, RunTemplates.Block(Tags.HardBlock, RunArtNames.HardBlock, centre));
+                        Attach(root, RunTemplates.Block(Tags.HardBlock, RunArt.HardBlock(0), centre));
                         break;
                     case 'T':
-                        Attach(root, RunTemplates.Block(Tags.TopBlock, RunArtNames.CeilingBlock, centre));
+                        Attach(root, RunTemplates.Block(Tags.TopBlock, RunArt.CeilingBlock, centre));
                         break;
                     case '*':
                         Attach(root, Star(centre));
@@ -162,7 +163,7 @@ public static class LevelTemplateBuilder
         var star = new SceneObject(StarName) { Tag = Tags.Star };
         star.Transform.LocalPosition = localPosition;
         var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArtNames.Star;
+        sprite.SpriteName = RunArt.Star;
         sprite.SortingOrder = RunTemplates.EffectOrder - 5;
         var box = star.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -170,7 +171,7 @@ public static class LevelTemplateBuilder
         star.AddComponent<StarBehaviour>();
         var shine = RunTemplates.Child(star, "Shine", Vector3.Zero);
         var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArtNames.StarShine;
+        shineSprite.SpriteName = RunArt.StarShine;
         shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
         shine.AddComponent<Rotate>().speed = 1.5f;
         return star;
@@ -230,7 +231,7 @@ public static class LevelTemplateBuilder
                 var zone = RunTemplates.Child(root, Tags.Perfect, new Vector3(c + 0.5f, bottom - 1 + height / 2f, 0));
                 zone.Tag = Tags.Perfect;
                 var sprite = zone.AddComponent<SpriteRenderer>();
-                sprite.SpriteName = RunArtNames.PerfectZone;
+                sprite.SpriteName = RunArt.PerfectZone;
                 sprite.Size = new Vector2(PerfectWidth, height);
                 sprite.SortingOrder = RunTemplates.BlockOrder - 1;
                 var box = zone.AddComponent<BoxCollider>();
@@ -267,8 +268,8 @@ public static class LevelTemplateBuilder
             var topCell = file.Cell(c, r + 1) != digit;
             var sprite = settings.Tag switch
             {
-                Tags.HardBlock => RunArtNames.HardBlock,
-                Tags.TopBlock => RunArtNames.CeilingBlock,
+                Tags.HardBlock => RunArt.HardBlock(0),
+                Tags.TopBlock => RunArt.CeilingBlock,
                 _ => topCell ? BlockBehaviour.GrassSprite : BlockBehaviour.GroundSprite,
             };
             Attach(platform, RunTemplates.Block(settings.Tag, sprite, CellCentre(c, r) - start));

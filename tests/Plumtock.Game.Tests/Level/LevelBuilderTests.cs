@@ -101,7 +101,7 @@ public class LevelBuilderTests
         Assert.Equal(row, LevelFixture.Segments(game));
         var marker = game.Find("DeadSign(Clone)")!;
         Assert.Equal(new System.Numerics.Vector3(23.5f, 2.25f, 0), marker.Transform.Position);
-        Assert.Equal(RunArtNames.DeathMarker, marker.GetComponent<SpriteRenderer>()!.SpriteName);
+        Assert.Equal(RunArt.DeathMarker, marker.GetComponent<SpriteRenderer>()!.SpriteName);
     }
 
     [Fact]
