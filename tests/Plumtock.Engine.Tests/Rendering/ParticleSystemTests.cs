@@ -61,7 +61,7 @@ public class ParticleSystemTests
             Assert.InRange(c.A, 0.5f - 1e-5f, 1f + 1e-5f);
             // One mix factor for all channels: the colour lies on the segment between the two.
             var t = (c.R - min.R) / (max.R - min.R);
-            Assert.Equal(min.G + (max.G - min.G) * t, c.G, 3);
+            Assert.Equal(min.G + (max.G - min.G) * t, c.G, 1e-3f);
             distinct.Add(c);
         }
         Assert.True(distinct.Count > 10, "the colours should vary from particle to particle");
