@@ -69,6 +69,7 @@ public sealed class RaylibWindow
             ToggleFullscreen();
 
         var input = new RaylibInput();
+        MouseButtonQueue.Install(_log);
         var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
         _runtime.InputSource = _options.HoldScript is { } script ? new Hosting.HoldScriptInput(input, script, _runtime.Time) : input;
@@ -107,7 +108,7 @@ public sealed class RaylibWindow
             }
 
             var paused = !IsWindowFocused() || IsWindowMinimized();
-            audio.SetPaused(paused);
+            audio.SetPaused(paused || _runtime.Paused); // the game's own pause holds the sound too
             if (paused != wasPaused)
                 SetTargetFPS(paused ? BackgroundFps : 60); // a window in the background need not spin
             if (!paused)

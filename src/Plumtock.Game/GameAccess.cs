@@ -27,6 +27,9 @@ internal static class GameAccess
         runtime.GetService<IVibration>()?.Vibrate(milliseconds);
     }
 
+    /// <summary>True while the player asked for less motion: no camera kick, nudge or sway and no flash.</summary>
+    public static bool ReduceMotion(this GameRuntime runtime) => runtime.Store().GetInt(StoreKeys.ReduceMotion) == 1;
+
     /// <summary>
     /// Plays a sound effect unless the player switched sound off. Effects the rules don't time vary their
     /// pitch by a few per cent, so a run of blasts or stars doesn't grate.

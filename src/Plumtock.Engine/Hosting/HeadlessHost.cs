@@ -34,7 +34,7 @@ public sealed class HeadlessHost
             if (Script is { } script)
                 Pointer.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
             Runtime.RunFrame(FrameSeconds);
-            Pointer.BackPressed = false;
+            Pointer.EndFrame();
         }
     }
 
@@ -73,6 +73,15 @@ public sealed class HeadlessHost
     public void PointAt(Vector2 canvasPosition) => Pointer.PointerPosition = canvasPosition;
 
     public void Back() => Pointer.BackPressed = true;
+
+    /// <summary>A click whose press and release both land inside the next frame.</summary>
+    public void Tap() => Pointer.Tap();
+
+    /// <summary>Space or Enter in the next frame: presses the focused control of the open panel.</summary>
+    public void Confirm() => Pointer.ConfirmPressed = true;
+
+    /// <summary>An arrow key or Tab in the next frame.</summary>
+    public void MoveFocus(Input.FocusMove move) => Pointer.FocusMove = move;
 
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)

@@ -47,6 +47,9 @@ public sealed class Button : Widget, IPressable
     /// <summary>Set by the UI system every frame.</summary>
     public ButtonVisualState VisualState { get; internal set; } = ButtonVisualState.Normal;
 
+    /// <summary>Set by the UI system: the keys press this control, and the keys have been used, so it shows a ring.</summary>
+    public bool HasFocus { get; internal set; }
+
     /// <summary>How far the face is pushed down this frame, in canvas units.</summary>
     public float PressOffset => VisualState == ButtonVisualState.Pressed ? EdgeHeight : 0f;
 

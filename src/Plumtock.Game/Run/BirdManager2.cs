@@ -44,6 +44,10 @@ public sealed class BirdManager2 : Component
     public SceneObject? vignette;
     public SceneObject? haptic;
 
+    // Which kicks moved the camera, oldest first, so each reset undoes exactly its own kick even when
+    // reduce-motion is switched while kicks overlap.
+    private readonly Queue<bool> _kicks = new();
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnRemoved()
@@ -93,7 +97,8 @@ public sealed class BirdManager2 : Component
             if (ispowerup && MeterMaterial() is { } m)
                 cutoff = m.GetFloat(Material.CutoffProperty);
 
-            if (input.PrimaryPressed && !IsBirdDead)
+            // A press that went to a control (PLAY, a switch, a key on a panel) is not a tap on the field.
+            if (input.PrimaryPressed && !input.PressConsumedByUi && !IsBirdDead)
                 isrun = true;
 
             if (Game.Time.Now > eggCreateDelay + EggIntervalSeconds && isrun)
@@ -205,13 +210,13 @@ public sealed class BirdManager2 : Component
         if (powerslider is not null)
         {
             powerslider.SetActive(true);
-            if (powerslider.ChildCount > 1)
+            if (powerslider.ChildCount > 1 && !Game.ReduceMotion())
                 powerslider.GetChild(1).SetActive(true);
             powerslider.Transform.LocalScale = new Vector2(1.4f, 1.4f);
         }
         if (Game.Find(Camera.MainCameraName) is { } cam)
         {
-            if (cam.GetComponent<Animator>() is { } animator)
+            if (cam.GetComponent<Animator>() is { } animator && !Game.ReduceMotion())
             {
                 animator.Enabled = true;
                 animator.Play();
@@ -284,14 +289,21 @@ public sealed class BirdManager2 : Component
 
     public void Haptic()
     {
-        haptic?.SetActive(true);
-        if (Game.Find(Camera.MainCameraName) is { } cam)
-            cam.Transform.Position += new Vector3(0, 0.4f, 0);
+        var moves = !Game.ReduceMotion();
+        _kicks.Enqueue(moves);
+        if (moves)
+        {
+            haptic?.SetActive(true);
+            if (Game.Find(Camera.MainCameraName) is { } cam)
+                cam.Transform.Position += new Vector3(0, 0.4f, 0);
+        }
         Invoke(nameof(ResetHaptic), 0.1f);
     }
 
     public void ResetHaptic()
     {
+        if (_kicks.TryDequeue(out var moved) && !moved)
+            return;
         haptic?.SetActive(false);
         if (Game.Find(Camera.MainCameraName) is { } cam)
             cam.Transform.Position -= new Vector3(0, 0.4f, 0);
