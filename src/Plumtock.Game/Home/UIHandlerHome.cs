@@ -18,6 +18,9 @@ public sealed class UIHandlerHome : Component
 
     public SceneObject? musicoff;
     public SceneObject? vibrateoff;
+
+    /// <summary>Shown while reduce-motion is on (the motion switch reads "off").</summary>
+    public SceneObject? reducemotionoff;
     public AudioSource? bgaudio;
 
     protected override void OnCreate()
@@ -43,6 +46,15 @@ public sealed class UIHandlerHome : Component
             bgaudio?.Play();
         }
         vibrateoff?.SetActive(store.GetInt(StoreKeys.IsVibrate) != 0);
+        reducemotionoff?.SetActive(Game.ReduceMotion());
+    }
+
+    /// <summary>Toggles reduce-motion; the kick, nudge, sway and flash read it each time they would play.</summary>
+    public void SetReduceMotion()
+    {
+        var reduce = !Game.ReduceMotion();
+        Game.Store().SetInt(StoreKeys.ReduceMotion, reduce ? 1 : 0);
+        reducemotionoff?.SetActive(reduce);
     }
 
     /// <summary>Toggles music and sounds; the rig re-reads the switch for its egg sounds.</summary>

@@ -100,12 +100,7 @@ public sealed class LevelHandler2 : Component
         var store = Game.Store();
 
         // 1. What is stored.
-        levelno = store.GetInt(StoreKeys.LevelNo);
-        if (levelno < 1)
-        {
-            Game.Log.Write($"Stored level number {levelno.ToString(CultureInfo.InvariantCulture)} is below 1; level 1 is built");
-            levelno = 1;
-        }
+        levelno = Game.LevelNumber();
         var stored = store.GetString(StoreKeys.LevelCode);
         levelcodes = stored.Split(';');
         var readable = LevelCode.TryParse(stored, out var codeLevel, out var codeSegments);

@@ -274,13 +274,16 @@ public sealed class BirdManager2 : Component
         FloatingLabel("+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A label copied from the template at the template's own place, travelling with the rig.</summary>
+    /// <summary>
+    /// A label copied from the template, travelling with the rig. The template's position is taken
+    /// relative to the rig: taken as a world position, every label after the first few metres would be
+    /// made far behind the camera.
+    /// </summary>
     private void FloatingLabel(string text)
     {
         if (bonustxt is null)
             return;
-        var label = Game.Instantiate(bonustxt, bonustxt.Root.Transform.Position);
-        label.SetParent(Owner);
+        var label = Game.Instantiate(bonustxt, Owner);
         if (label.GetComponentInChildren<ITextLabel>(includeInactive: true) is { } t)
             t.Text = text;
     }
@@ -331,7 +334,7 @@ public sealed class BirdManager2 : Component
         once = false;
         var store = Game.Store();
         store.SetFloat(StoreKeys.DeadPosX, 0f);
-        store.SetInt(StoreKeys.LevelNo, store.GetInt(StoreKeys.LevelNo) + 1);
+        store.SetInt(StoreKeys.LevelNo, Game.LevelNumber() + 1);
         if (uihandler is not null)
             StartSequence(uihandler.GoToNextLevel(home?.Transform.Position.X ?? Transform.Position.X));
     }
