@@ -42,7 +42,9 @@ public sealed class HeadlessHost
     public void StepSeconds(double seconds)
     {
         var end = Runtime.Time.NowPrecise + seconds - 1e-9;
-        while (Runtime.Time.NowPrecise < end)
+        // A paused game's time stands still: step as many frames as the time would take, then stop.
+        var frames = (long)Math.Ceiling(seconds / FrameSeconds) + 1;
+        while (Runtime.Time.NowPrecise < end && frames-- > 0)
             Step();
     }
 

@@ -6,13 +6,16 @@ namespace Plumtock.Engine.UI;
 /// presses (PLAY, OK, RETRY, a close button...), and add to <see cref="BackActions"/> what Esc should
 /// do to close it (leave it empty where Esc has nothing to close). Nothing else: the UI finds marked
 /// panels while they are shown and treats the one shown most recently (ties: the one drawn on top) as
-/// the open panel. Its shown, interactable buttons, in drawing order, are the controls the arrow keys
+/// the open panel. Its shown, interactable buttons (and those in <see cref="AlsoControls"/>), in drawing order, are the controls the arrow keys
 /// and Tab move a visible focus between; the focus starts on the main control each time the panel opens.
 /// </summary>
 public sealed class UiPanel : Component
 {
     /// <summary>The control pressed by Space, Enter or a gamepad's A while nothing else has the focus.</summary>
     public Button? MainControl { get; set; }
+
+    /// <summary>Buttons drawn outside the panel's tree that the focus also visits while it is open (a corner gear).</summary>
+    public List<Button> AlsoControls { get; } = new();
 
     /// <summary>What Esc does while this panel is open; empty means Esc passes on to the game.</summary>
     public List<Action> BackActions { get; } = new();

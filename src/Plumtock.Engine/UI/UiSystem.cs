@@ -167,7 +167,7 @@ public sealed class UiSystem : IFrameSystem
     {
         _controls.Clear();
         foreach (var item in _items)
-            if (item.Widget is Button { Interactable: true } b && IsInside(b.Owner, panel.Owner))
+            if (item.Widget is Button { Interactable: true } b && (IsInside(b.Owner, panel.Owner) || panel.AlsoControls.Contains(b)))
                 _controls.Add(b);
     }
 

@@ -159,7 +159,10 @@ public static class GameHud
         var bob = hand.Owner.AddComponent<Animator>();
         bob.AddState("Bob", 1.0f, new AnimationClip { OffsetY = new FloatCurve((0f, 0f), (0.5f, -40f), (1f, 0f)) }, loop: true);
         UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Middle, new Vector2(0, 300), 70, Color.White);
-        waiting.AddComponent<UiPanel>().MainControl = start;
+        var keys = waiting.AddComponent<UiPanel>();
+        keys.MainControl = start;
+        if (canvas.FindChild("SettingsButton")?.GetComponent<Button>() is { } gear)
+            keys.AlsoControls.Add(gear); // the corner gear is reached from the waiting screen too
         hud.startbtn = waiting;
     }
 
