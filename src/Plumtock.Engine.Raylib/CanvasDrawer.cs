@@ -119,7 +119,9 @@ internal sealed class CanvasDrawer
     {
         if (string.IsNullOrEmpty(button.Text))
             return;
-        TextDrawer.Draw(button.Text, face, button.TextSize * _scale, TextAlignment.Center, button.TextColor, TextStyle.Shadow, Label.DefaultEffectColor, button.Opacity);
+        var inset = button.CaptionPadding * _scale; // captions keep clear of the rounded ends
+        var room = face with { X = face.X + inset, Width = Math.Max(1, face.Width - 2 * inset) };
+        TextDrawer.Draw(button.Text, room, button.TextSize * _scale, TextAlignment.Center, button.TextColor, TextStyle.Shadow, Label.DefaultEffectColor, button.Opacity);
     }
 
     private void DrawSlider(Slider slider, Rectangle box)

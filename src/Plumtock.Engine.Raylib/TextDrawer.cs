@@ -58,15 +58,18 @@ internal static class TextDrawer
     }
 
     /// <summary>The whole-number font scale closest to a line height of <paramref name="pixels"/>.</summary>
-    public static int ScaleFor(float pixels) => Math.Max(1, (int)MathF.Round(pixels / BasePixels));
+    public static int ScaleFor(float pixels) => PixelFont.ScaleFor(pixels);
 
-    /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels).</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels), at the size its
+    /// line height asks for or smaller where that is needed to keep it inside the box.
+    /// </summary>
     public static void Draw(string text, Rectangle box, float linePixels, TextAlignment alignment, EngineColor color,
         TextStyle style, EngineColor effect, float opacity)
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var k = ScaleFor(linePixels);
+        var k = PixelFont.FitScale(text, box.Width, linePixels);
         var size = BasePixels * k;
         var lineHeight = size + 2 * k;
         var font = Font;

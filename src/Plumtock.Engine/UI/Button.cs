@@ -42,6 +42,9 @@ public sealed class Button : Widget, IPressable
 
     public float TextSize { get; set; } = 80f;
 
+    /// <summary>Room kept free on each side of the caption, in canvas units; a caption that would not fit is drawn smaller.</summary>
+    public float CaptionPadding { get; set; } = 30f;
+
     public Color TextColor { get; set; } = Color.White;
 
     /// <summary>Set by the UI system every frame.</summary>

@@ -289,7 +289,9 @@ public static class GameHud
         card.CornerRadius = 80;
         var ribbon = UiBuild.Image(runtime, body, name + "Ribbon", UiArt.Ribbon, Top, new Vector2(0, 0), new Vector2(980, 240));
         ribbon.PreserveAspect = true;
-        UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
+        // Kept to the ribbon's flat middle: a longer title is drawn smaller rather than over its ends.
+        var heading = UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
+        heading.Owner.GetComponent<UIRect>()!.Size = new Vector2(720, 170);
         var pop = body.AddComponent<Animator>();
         pop.AddState("Pop", 0.25f, new AnimationClip { Scale = new FloatCurve((0f, 0.6f), (0.7f, 1.08f), (1f, 1f)) });
         return body;
