@@ -207,15 +207,15 @@ public static class GameHud
         retry.TextSize = 100;
         hud.reloadmenu.AddComponent<UiPanel>().MainControl = retry;
 
-        // Beside the score, below the ribbon, with room around it.
+        // Beside the best it celebrates, well below the ribbon and clear of the score.
         var best = runtime.Create("NewBest", body);
-        UiBuild.Rect(best, Middle, new Vector2(360, -110), new Vector2(340, 340));
+        UiBuild.Rect(best, Middle, new Vector2(370, 140), new Vector2(280, 280));
         var burst = best.AddComponent<ImageWidget>();
         burst.SpriteName = UiArt.Burst;
         burst.PreserveAspect = true;
         var spin = best.AddComponent<Animator>();
         spin.AddState("Shine", 2f, new AnimationClip { Scale = new FloatCurve((0f, 0.9f), (0.5f, 1.05f), (1f, 0.9f)) }, loop: true);
-        UiBuild.Label(runtime, best, "NewBestText", "NEW\nBEST!", Middle, Vector2.Zero, 60, UiBuild.Gold).Owner.GetComponent<UIRect>()!.Size = new Vector2(300, 200);
+        UiBuild.Label(runtime, best, "NewBestText", "NEW\nBEST!", Middle, Vector2.Zero, 50, UiBuild.Gold).Owner.GetComponent<UIRect>()!.Size = new Vector2(250, 160);
         best.SetActive(false);
         hud.bestscoreparticle = best;
     }
