@@ -255,7 +255,7 @@ public static class RunTemplates
     {
         var root = new SceneObject("Bullet" + skinNumber);
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.sprite;
+        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.Sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.Sprite;
         sprite.SortingOrder = EffectOrder;
         // Contacts need a dynamic body; gravity 0 keeps the shot on its line.
         var body = root.AddComponent<Rigidbody>();
@@ -275,8 +275,8 @@ public static class RunTemplates
     {
         var root = new SceneObject("Tail");
         var ps = Stream(root, capacity: 40, rate: 24, life: (0.35f, 0.6f), speed: (0.3f, 0.8f), directionDegrees: 180, spreadDegrees: 50, size: (0.1f, 0.2f), endSize: 0.3f,
-            EffectSprites.ForTailEffect(skin.tailEffect.kind), BirdOrder - 3);
-        ps.SetStartColorRange(skin.tailEffect.colorA, skin.tailEffect.colorB);
+            EffectSprites.ForTailEffect(skin.tailEffect.Kind), BirdOrder - 3);
+        ps.SetStartColorRange(skin.tailEffect.ColorA, skin.tailEffect.ColorB);
         return new Template(root);
     }
 

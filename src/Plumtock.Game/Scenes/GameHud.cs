@@ -67,7 +67,7 @@ public static class GameHud
 
     private static Material? BlastMaterial(string name, Color color) => new(name) { Color = color };
 
-    private static ITextLabel Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
+    private static Label Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
     {
         var badge = runtime.Create(name + "Badge", canvas);
         UiBuild.Rect(badge, TopLeft, position, new Vector2(150, 150));

@@ -19,7 +19,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void GradientMixesColourAndAlphaKeysSeparately()
+    public void Gradient_mixes_colour_and_alpha_keys_separately()
     {
         var red = new Color(1, 0, 0);
         var blue = new Color(0, 0, 1);
@@ -41,7 +41,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void FloatCurveWithoutKeysIsZeroAndRepeatedKeysStep()
+    public void Float_curve_without_keys_is_zero_and_repeated_keys_step()
     {
         Assert.Equal(0f, new FloatCurve().Evaluate(0.3f));
         var step = new FloatCurve((0f, 0f), (0.5f, 0f), (0.5f, 1f), (1f, 1f));
