@@ -168,6 +168,30 @@ public static class RunTemplates
         return obj;
     }
 
+    /// <summary>
+    /// A star: it waits for the bird or an egg, then flies to <paramref name="coinTarget"/>. Stars in a
+    /// level template get no target (a template cannot point into a scene); the level builder gives them
+    /// the scene's.
+    /// </summary>
+    public static SceneObject Star(string name, Vector3 localPosition, Transform? coinTarget = null)
+    {
+        var star = new SceneObject(name) { Tag = Tags.Star };
+        star.Transform.LocalPosition = localPosition;
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArt.Star;
+        sprite.SortingOrder = EffectOrder - 5;
+        var box = star.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.6f, 0.6f);
+        star.AddComponent<StarBehaviour>().startarget = coinTarget;
+        var shine = Child(star, "Shine", Vector3.Zero);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.SpriteName = RunArt.StarShine;
+        shineSprite.SortingOrder = EffectOrder - 4;
+        shine.AddComponent<Rotate>().speed = 1.5f;
+        return star;
+    }
+
     /// <summary>Normal blocks burst into shards of the theme's colour when blasted.</summary>
     private static void AddBlastParticles(SceneObject obj)
     {

@@ -258,11 +258,11 @@ internal static class BirdDataReader
     }
 
     /// <summary>A width curve as [[t, width], ...] with t in 0..1.</summary>
-    private static WidthCurve ReadCurve(JsonElement e, string name, Func<WidthCurve> fallback, List<string> problems)
+    private static FloatCurve ReadCurve(JsonElement e, string name, Func<FloatCurve> fallback, List<string> problems)
     {
         if (e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0)
         {
-            var curve = new WidthCurve();
+            var curve = new FloatCurve();
             var ok = true;
             foreach (var key in v.EnumerateArray())
             {

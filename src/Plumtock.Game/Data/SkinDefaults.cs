@@ -15,9 +15,9 @@ public static class SkinDefaults
         accessory: SkinAccessory.None,
         accent: Rgb(0xFF5D73));
 
-    public static WidthCurve TrailCurve() => new((0f, 0.32f), (1f, 0f));
+    public static FloatCurve TrailCurve() => new((0f, 0.32f), (1f, 0f));
 
-    public static WidthCurve LaserCurve() => new((0f, 0.14f), (1f, 0.08f));
+    public static FloatCurve LaserCurve() => new((0f, 0.14f), (1f, 0.08f));
 
     public static ColorGradient TrailColor(SkinPalette palette) =>
         ColorGradient.Between(palette.Body.WithAlpha(0.8f), palette.Wing.WithAlpha(0f));

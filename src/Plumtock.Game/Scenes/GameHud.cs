@@ -92,8 +92,8 @@ public static class GameHud
         card.CornerRadius = 50;
         card.BlocksPointer = true;
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => home?.SetVibrate());
         if (home is not null)
         {
             home.musicoff = music;

@@ -12,9 +12,9 @@ public class CurveTests
     [InlineData(0.75f, 0.5f)]
     [InlineData(1f, 0f)]
     [InlineData(3f, 0f)]    // after the last key: held
-    public void WidthCurveIsLinearBetweenKeysAndFlatOutside(float t, float expected)
+    public void A_curve_is_linear_between_keys_and_flat_outside(float t, float expected)
     {
-        var curve = new WidthCurve((1f, 0f), (0f, 2f), (0.5f, 1f)); // keys given out of order on purpose
+        var curve = new FloatCurve((1f, 0f), (0f, 2f), (0.5f, 1f)); // keys given out of order on purpose
         Assert.Equal(expected, curve.Evaluate(t), 4);
     }
 
