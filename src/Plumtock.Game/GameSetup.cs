@@ -38,7 +38,6 @@ public static class GameSetup
         RunTemplates.AssignSkinTemplates(birds);
         runtime.SetService(new RunContent(sounds));
 
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         runtime.Scenes.Register(GameScene.Name, GameScene.Build);
 
         return new GameSession(runtime, options.Store, platform, birds, sounds, options.StartScene ?? GameScene.Name);

@@ -38,7 +38,7 @@ public sealed class GameRuntime
         Random = new GameRandom(randomSeed);
         Scheduler = new Scheduler(Time);
         Sequences = new SequenceRunner(Time);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
     }
 
     public GameTime Time { get; } = new();
@@ -153,7 +153,7 @@ public sealed class GameRuntime
         return root;
     }
 
-    /// <summary>Copies a template into the game; the copy's name gets " (Clone)" style suffix "(Clone)".</summary>
+    /// <summary>Copies a template into the game; the copy is named after the original with "(Clone)" appended.</summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null) => Instantiate(template.Root, parent);
 
     public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null) => Instantiate(template.Root, position, parent);
@@ -323,7 +323,10 @@ public sealed class GameRuntime
         Scheduler.Add(null, null, () => { if (!obj.Destroyed) Remove(obj); }, delaySeconds);
     }
 
-    /// <summary>Removes one component at the end of this frame.</summary>
+    /// <summary>
+    /// Removes one component in the next pass of delayed calls: this frame's when asked from a frame
+    /// step or a contact, the next frame's when asked from a delayed call or a timed sequence.
+    /// </summary>
     public void Remove(Component component)
     {
         Invoke(() => DestroyComponent(component), 0); // runs in the next scheduler pass
