@@ -23,8 +23,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
-    private static readonly string[] s_sidecarSuffixes = ["-wal", "-shm"];
-    private static readonly byte[] s_databaseHeader = "SQLite format 3\0"u8.ToArray();
+    private static readonly string[] SidecarSuffixes = ["-wal", "-shm"];
+    private static readonly byte[] DatabaseHeader = "SQLite format 3\0"u8.ToArray();
 
     private readonly PreferenceCache _cache = new();
     private readonly ILog _log;
@@ -82,9 +82,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         // Every set is already on disk when it returns; only writes the disk refused are left.
         if (_connection is null || !_writeFailing || FilesRemoved())
-        {
             return;
-        }
 
         try
         {
@@ -101,9 +99,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _cache.Clear();
         if (_connection is null || FilesRemoved())
-        {
             return;
-        }
 
         try
         {
@@ -138,9 +134,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         _cache.Set(key, value);
         if (_connection is null || _upsert is null || FilesRemoved())
-        {
             return;
-        }
 
         try
         {
@@ -167,9 +161,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void WriteFailed(string reason)
     {
         if (_writeFailing)
-        {
             return;
-        }
 
         _writeFailing = true;
         _log.Write($"progress store: cannot write {FilePath} ({reason}); changes are kept in memory until it can be written again");
@@ -181,9 +173,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private bool FilesRemoved()
     {
         if (File.Exists(FilePath) && (!_walMode || File.Exists(FilePath + "-wal")))
-        {
             return false;
-        }
 
         WriteFailed("the file was removed while the game ran");
         return true;
@@ -192,9 +182,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void WriteSucceeded()
     {
         if (!_writeFailing)
-        {
             return;
-        }
 
         _writeFailing = false;
         _log.Write($"progress store: {FilePath} can be written again; the changes kept in memory are saved");
@@ -225,7 +213,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void Open()
     {
-        bool existed = File.Exists(FilePath);
+        var existed = File.Exists(FilePath);
 
         // Caught before SQLite sees the file: closing a connection on such a file deletes the
         // -wal and -shm beside it, which belong in the backup.
@@ -237,9 +225,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
         var (outcome, reason) = TryOpenReadWrite();
         if (outcome == OpenOutcome.Opened)
-        {
             return;
-        }
 
         if (outcome == OpenOutcome.CannotOpen)
         {
@@ -271,7 +257,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             connection.Open();
             // Nothing is changed in the file before it has proved to be ours: a file that is not
             // goes to the backup exactly as it was.
-            string? fault = CheckIntegrity(connection);
+            var fault = CheckIntegrity(connection);
             var schema = fault is null ? ReadSchema(connection) : SchemaState.Foreign;
             if (fault is not null || schema == SchemaState.Foreign)
             {
@@ -284,9 +270,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             _walMode = Convert.ToString(ExecuteScalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture) == "wal";
             ExecuteScalar(connection, "PRAGMA synchronous = FULL");
             if (schema == SchemaState.Empty)
-            {
                 ExecuteScalar(connection, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)");
-            }
 
             var (rows, unreadable) = ReadRows(connection);
             _upsert = CreateUpsert(connection);
@@ -297,8 +281,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         catch (SqliteException e)
         {
             connection?.Dispose();
-            int primary = e.SqliteErrorCode & 0xFF;
-            bool corrupt = primary is SqliteCorrupt or SqliteNotADatabase;
+            var primary = e.SqliteErrorCode & 0xFF;
+            var corrupt = primary is SqliteCorrupt or SqliteNotADatabase;
             return (corrupt ? OpenOutcome.Unreadable : OpenOutcome.CannotOpen, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
@@ -313,10 +297,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            Span<byte> header = stackalloc byte[s_databaseHeader.Length];
-            int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            Span<byte> header = stackalloc byte[DatabaseHeader.Length];
+            var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             // An empty file is a database without tables yet.
-            return read == 0 || header[..read].SequenceEqual(s_databaseHeader);
+            return read == 0 || header[..read].SequenceEqual(DatabaseHeader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -332,15 +316,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             using var connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
             connection.Open();
             if (CheckIntegrity(connection) is not null)
-            {
                 return false;
-            }
 
             var schema = ReadSchema(connection);
             if (schema == SchemaState.Foreign)
-            {
                 return false;
-            }
 
             if (schema == SchemaState.Ours)
             {
@@ -358,16 +338,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private void MoveAsideAndStartFresh(string reason)
     {
-        string backup = FreeBackupPath();
+        var backup = FreeBackupPath();
         try
         {
             File.Move(FilePath, backup);
-            foreach (string suffix in s_sidecarSuffixes)
+            foreach (var suffix in SidecarSuffixes)
             {
                 if (File.Exists(FilePath + suffix))
-                {
                     File.Move(FilePath + suffix, backup + suffix);
-                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -384,29 +362,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private string FreeBackupPath()
     {
-        string stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string basePath = FilePath + ".corrupt-" + stamp;
-        string candidate = basePath;
-        for (int n = 2; IsTaken(candidate); n++)
-        {
+        var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var basePath = FilePath + ".corrupt-" + stamp;
+        var candidate = basePath;
+        for (var n = 2; IsTaken(candidate); n++)
             candidate = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
 
         return candidate;
 
         static bool IsTaken(string path) =>
-            File.Exists(path) || Directory.Exists(path) || s_sidecarSuffixes.Any(suffix => File.Exists(path + suffix));
+            File.Exists(path) || Directory.Exists(path) || SidecarSuffixes.Any(suffix => File.Exists(path + suffix));
     }
 
     private void TryCreateFolder()
     {
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
+            var folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(folder))
-            {
                 Directory.CreateDirectory(folder);
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -417,9 +391,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private void Fill(List<KeyValuePair<string, StoredValue>> rows, int unreadable)
     {
         foreach (var (key, value) in rows)
-        {
             _cache.Set(key, value);
-        }
 
         if (unreadable > 0)
         {
@@ -441,7 +413,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
-        string result = Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+        var result = Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
         return result == "ok" ? null : "integrity check: " + result;
     }
 
@@ -453,9 +425,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
             using var reader = command.ExecuteReader();
             while (reader.Read())
-            {
                 columns.Add((reader.GetString(0), reader.GetInt64(1)));
-            }
         }
 
         if (columns.Count == 0)
@@ -465,7 +435,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0 ? SchemaState.Empty : SchemaState.Foreign;
         }
 
-        bool ours = columns.Count == 3
+        var ours = columns.Count == 3
             && columns[0] == ("key", 1)
             && columns[1].Name == "kind"
             && columns[2].Name == "value";
@@ -475,20 +445,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private static (List<KeyValuePair<string, StoredValue>> Rows, int Unreadable) ReadRows(SqliteConnection connection)
     {
         var rows = new List<KeyValuePair<string, StoredValue>>();
-        int unreadable = 0;
+        var unreadable = 0;
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
             if (reader.GetValue(0) is string key && reader.GetValue(1) is string kind && TryDecode(kind, reader.GetValue(2), out var value))
-            {
                 rows.Add(new KeyValuePair<string, StoredValue>(key, value));
-            }
             else
-            {
                 unreadable++;
-            }
         }
 
         return (rows, unreadable);
