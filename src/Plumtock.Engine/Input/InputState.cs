@@ -18,6 +18,12 @@ public sealed class InputState
 
     public bool BackPressed { get; private set; }
 
+    /// <summary>
+    /// Set by the UI when this frame's press landed on a control, so game code that reads the pointer
+    /// can tell a tap on a button from a tap on the play field.
+    /// </summary>
+    public bool PressConsumedByUi { get; set; }
+
     internal void Update(IInputSource source)
     {
         var held = source.PrimaryHeld;
@@ -27,5 +33,7 @@ public sealed class InputState
         if (source.PointerPosition is { } p)
             PointerPosition = p;
         BackPressed = source.BackPressed;
+        if (PrimaryPressed)
+            PressConsumedByUi = false;
     }
 }

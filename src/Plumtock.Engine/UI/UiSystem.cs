@@ -27,8 +27,12 @@ public sealed class UiSystem : IFrameSystem
         if (input.PrimaryPressed)
         {
             _armed = null;
-            if (top is Button { Interactable: true } b)
-                _armed = b;
+            if (top is not null)
+            {
+                input.PressConsumedByUi = true;
+                if (top is Button { Interactable: true } b)
+                    _armed = b;
+            }
         }
 
         if (input.PrimaryReleased && _armed is { } armed)

@@ -50,13 +50,14 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void Fires_on_release_over_the_same_button()
+    public void Fires_on_release_over_the_same_button_and_marks_the_press_as_UI()
     {
         var f = new Fixture();
         f.Pointer.PointerPosition = new Vector2(200, 200);
         f.Pointer.PrimaryHeld = true;
         f.Runtime.RunFrame(1 / 60.0);
         Assert.Equal(0, f.Presses);
+        Assert.True(f.Runtime.Input.PressConsumedByUi);
         Assert.Equal(ButtonVisualState.Pressed, f.Button.VisualState);
 
         f.Pointer.PrimaryHeld = false;
@@ -68,6 +69,7 @@ public class UiSystemTests
 
         f.Tap(new Vector2(900, 900)); // the play field
         Assert.Equal(1, f.Presses);
+        Assert.False(f.Runtime.Input.PressConsumedByUi);
     }
 
     [Theory]
