@@ -2,10 +2,12 @@ using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
 using Plumtock.Engine;
 using Plumtock.Game;
+using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -41,12 +43,19 @@ public static class AppMain
         var paths = DataPaths.Resolve(options.DataDirectory);
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
         using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+        if (options.NoAds)
+            settings = settings with { AdsEnabled = false };
         var platform = new PlatformServices(
             new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new DesktopUrlOpener(settings.UrlHosts, log),
             new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+            log)
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
@@ -72,15 +81,27 @@ public static class AppMain
             session.Start();
             // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
-                session.Runtime.Invoke(() =>
+                WhenInGame(session.Runtime, () =>
                 {
                     // The guide would sit over the scripted climb; a player closes it before starting too.
                     session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
                     UiSystem.PressByName(session.Runtime, "StartButton");
-                }, 0f);
+                });
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once the game scene is up: the app opens in the start-up scene, which
+    /// moves on to the game a frame later, or once the privacy notice is accepted.
+    /// </summary>
+    private static void WhenInGame(GameRuntime runtime, Action action)
+    {
+        if (runtime.Scenes.ActiveSceneName == GameScene.Name && runtime.Find(UIHandler.ObjectName) is not null)
+            action();
+        else
+            runtime.Invoke(() => WhenInGame(runtime, action), 0f);
     }
 
     /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
