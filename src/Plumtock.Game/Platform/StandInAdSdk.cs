@@ -25,6 +25,7 @@ public sealed class StandInAdSdk : IAdSdk
     private readonly HashSet<string> _bannerShown = new(StringComparer.Ordinal);
     private readonly HashSet<string> _interstitialReady = new(StringComparer.Ordinal);
     private readonly HashSet<string> _rewardedReady = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _rewardedPlaying = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AdReward> _selected = new(StringComparer.Ordinal);
     private GameRuntime? _runtime;
     private StandInAdViews? _views;
@@ -198,8 +199,10 @@ public sealed class StandInAdSdk : IAdSdk
             Later(0f, () => RewardedVideoFailedToPlay?.Invoke(adUnit, "no video ready"));
             return;
         }
+        _rewardedPlaying.Add(adUnit);
         _views.ShowRewarded(NextCreative(), RewardedSeconds, () =>
         {
+            _rewardedPlaying.Remove(adUnit);
             var reward = _selected.GetValueOrDefault(adUnit) ?? OfferedRewards.FirstOrDefault() ?? new AdReward("", 0);
             _selected.Remove(adUnit);
             RewardedVideoReceivedReward?.Invoke(adUnit, reward.Label, reward.Amount);
@@ -208,7 +211,8 @@ public sealed class StandInAdSdk : IAdSdk
         Impression(adUnit, "rewarded");
     }
 
-    public bool HasRewardedVideo(string adUnit) => _rewardedReady.Contains(adUnit);
+    /// <summary>A video is available from its load until it has played out.</summary>
+    public bool HasRewardedVideo(string adUnit) => _rewardedReady.Contains(adUnit) || _rewardedPlaying.Contains(adUnit);
 
     public IReadOnlyList<AdReward> GetAvailableRewards(string adUnit) => OfferedRewards.ToArray();
 
