@@ -12,6 +12,8 @@ public sealed class SwitchMarker : Component
     public string key = "";
     public SceneObject? marker;
 
+    protected override void OnEnable() => OnFrame();
+
     protected override void OnFrame()
     {
         var off = Game.Store().GetInt(key) != 0;

@@ -59,7 +59,7 @@ public static class HomeLayer
     private static void BuildWaitingControls(GameRuntime runtime, UIHandlerHome home, SceneObject waiting)
     {
         var row = Make(runtime, "HomeButtons", waiting);
-        Rect(row, Middle, new Vector2(0, 250), new Vector2(1100, 300));
+        Rect(row, Middle, new Vector2(0, 120), new Vector2(1100, 300));
         // The skin shop is built the first time its menu opens, once per load: each build appends a full set of rows.
         MenuButton(runtime, row, "SkinMenuButton", "SKINS", UiArt.Skins, -360, Pink, () =>
         {
@@ -82,7 +82,7 @@ public static class HomeLayer
         home.thememsgbox = hint;
 
         var switches = Make(runtime, "HomeSwitches", waiting);
-        Rect(switches, new Vector2(0f, 0f), new Vector2(110, 560), new Vector2(150, 340));
+        Rect(switches, new Vector2(0f, 0f), new Vector2(110, 730), new Vector2(150, 340));
         home.musicoff = Switch(runtime, switches, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(0, -90), home.SetMusic);
         home.vibrateoff = Switch(runtime, switches, "VibrationSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(0, 90), home.SetVibrate);
     }
@@ -223,7 +223,7 @@ public static class HomeLayer
 
             var reward = ItemButton(item, "Reward", Violet);
             Img(null, reward.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(66, -6), new Vector2(96, 96));
-            Text(null, reward.Owner, "RewardText", "FREE", Middle, new Vector2(40, -6), 70, Color.White, TextStyle.Shadow, 300);
+            Text(null, reward.Owner, "RewardText", "FREE", Middle, new Vector2(55, -6), 64, Color.White, TextStyle.Shadow, 300);
 
             var tail = Make(null, "Tail", item);
             Rect(tail, Middle, new Vector2(-118, 22), new Vector2(10, 10));
@@ -299,7 +299,7 @@ public static class HomeLayer
 
     private static void BuildShopMenu(GameRuntime runtime, UIHandlerHome home, SceneObject canvas)
     {
-        home.shopmenu = Menu(runtime, canvas, "ShopMenu", "SHOP", "ShopMenuClose", home.HideshopMenu, new Vector2(1200, 1200), out var body);
+        home.shopmenu = Menu(runtime, canvas, "ShopMenu", "SHOP", "ShopMenuClose", home.HideshopMenu, new Vector2(1200, 1050), out var body);
         home.panelshop = body;
 
         var coins = Make(runtime, "ShopCoins", body);
