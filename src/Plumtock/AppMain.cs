@@ -79,6 +79,7 @@ public static class AppMain
         return window.Run(_ =>
         {
             session.Start();
+            options.PressScript?.Attach(session.Runtime);
             // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
                 WhenInGame(session.Runtime, () =>

@@ -91,16 +91,20 @@ public static class GameHud
         card.Color = UiBuild.Panel;
         card.CornerRadius = 50;
         card.BlocksPointer = true;
-        var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
-        if (home is not null)
-        {
-            home.musicoff = music;
-            home.vibrateoff = vibrate;
-        }
+        // The home screen's switches own the settings; these two press the same operations and follow their markers.
+        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
+        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        Follow(music, Data.StoreKeys.IsMusic);
+        Follow(vibrate, Data.StoreKeys.IsVibrate);
         panel.SetActive(false);
         hud.settingui = panel;
+    }
+
+    private static void Follow(SceneObject marker, string key)
+    {
+        var follow = marker.Parent!.AddComponent<Home.SwitchMarker>();
+        follow.key = key;
+        follow.marker = marker;
     }
 
     /// <summary>
