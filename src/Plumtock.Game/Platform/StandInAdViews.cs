@@ -121,7 +121,7 @@ internal sealed class StandInAdViews(GameRuntime runtime)
             var stripBack = strip.Owner.AddComponent<ImageWidget>();
             stripBack.Color = Go;
             stripBack.CornerRadius = 50;
-            Text("AdStripText", strip.Owner, "IN THE HOME SHOP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), 70, Color.White);
+            Text("AdStripText", strip.Owner, "UNLOCK IT AT HOME", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), 62, Color.White);
             AdTag(card.Owner, new Vector2(0f, 0f), new Vector2(90, 60));
         }
         return ++_generation;

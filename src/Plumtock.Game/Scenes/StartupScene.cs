@@ -49,7 +49,7 @@ public static class StartupScene
 
     private static SceneObject BuildRatePopup(GameRuntime runtime, SceneObject root)
     {
-        var popup = Popup(runtime, root, RatePopup.ObjectName, PopupSortingOrder + 10, new Vector2(1200, 1200), "ENJOYING PLUMTOCK?", out var card);
+        var popup = Popup(runtime, root, RatePopup.ObjectName, PopupSortingOrder + 10, new Vector2(1200, 1200), "LIKE PLUMTOCK?", out var card);
         var rate = popup.AddComponent<RatePopup>();
         for (var i = 0; i < 5; i++)
             UiBuild.Image(runtime, card, "RateStar" + i, UiArt.StarBig, Middle, new Vector2((i - 2) * 200, -220), new Vector2(180, 180));
@@ -78,7 +78,8 @@ public static class StartupScene
         back.CornerRadius = 70;
         back.BlocksPointer = true;
         UiBuild.Image(runtime, card, name + "Ribbon", UiArt.Ribbon, new Vector2(0.5f, 0f), new Vector2(0, 0), UiArt.RibbonSize);
-        UiBuild.Label(runtime, card, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0, -10), 80, Color.White);
+        // The ribbon holds about fourteen letters at this size.
+        UiBuild.Label(runtime, card, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0, -10), title.Length > 10 ? 68 : 80, Color.White);
         return popup;
     }
 }
