@@ -1,7 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Audio;
 using Plumtock.Engine.Hosting;
-using Plumtock.Game.Content;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Services;
 

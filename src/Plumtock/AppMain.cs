@@ -2,7 +2,7 @@ using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
 using Plumtock.Engine;
 using Plumtock.Game;
-using Plumtock.Game.Content;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;

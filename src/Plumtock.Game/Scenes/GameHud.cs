@@ -4,10 +4,11 @@ using Plumtock.Engine.Audio;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
+using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Services;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>The level HUD on the canvas: top bar, score, coins, start control, fever overlays and the end panels.</summary>
 public static class GameHud
