@@ -42,7 +42,8 @@ internal sealed class StandInAdViews(GameRuntime runtime)
         var back = card.Owner.AddComponent<ImageWidget>();
         back.Color = Paper;
         back.CornerRadius = 24;
-        back.BlocksPointer = true;
+        // Pressing a banner leads nowhere here, so a hold that starts on it still lays eggs.
+        back.BlocksPointer = false;
         if (creative is not null)
         {
             Image("AdBannerPicture", card.Owner, creative.Picture, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.6f, 0), new Vector2(size.Y * 0.9f, size.Y * 0.9f));
