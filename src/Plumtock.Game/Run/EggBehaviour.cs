@@ -3,6 +3,7 @@ using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
 using Plumtock.Game.Data;
+using Plumtock.Game.Hud;
 
 namespace Plumtock.Game.Run;
 
@@ -10,7 +11,7 @@ namespace Plumtock.Game.Run;
 /// An egg on the stack: senses the ground below, ends the level on the home nest, stays behind at a
 /// wall, and during fever bursts into a coin.
 /// </summary>
-public sealed class EggBehaviour : Component
+public sealed class EggBehaviour : Component, IHomeEgg
 {
     public RayHit? downhit;
     public Rigidbody? body;

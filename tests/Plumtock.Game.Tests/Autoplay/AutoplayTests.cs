@@ -5,6 +5,7 @@ using Plumtock.Game.Hud;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Tests.Run;
 using Player = Plumtock.Game.Autoplay.Autoplay;
 

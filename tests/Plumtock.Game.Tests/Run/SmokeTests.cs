@@ -1,3 +1,4 @@
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Tests.Run;
@@ -9,7 +10,7 @@ public class SmokeTests
     public void HoldingForOneSecondLaysSevenEggs()
     {
         var game = new HeadlessGame(startScene: "Arena");
-        game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Content.GameScene.Build(r, Plumtock.Game.Content.ArenaLevel.Build));
+        game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Scenes.GameScene.Build(r, ArenaLevel.Build));
         game.Start();
         game.Step(5);
         Assert.True(game.Host.PressButton("StartButton"));

@@ -4,9 +4,10 @@ using Plumtock.Engine.Audio;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
+using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>The level HUD on the canvas: top bar, score, coins, start control, fever overlays and the end panels.</summary>
 public static class GameHud

@@ -5,13 +5,15 @@ using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
+using Plumtock.Game.Content;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Home;
 using Plumtock.Game.Level;
+using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>
 /// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",

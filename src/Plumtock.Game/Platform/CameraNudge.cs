@@ -1,8 +1,7 @@
 using System.Numerics;
 using Plumtock.Engine;
-using Plumtock.Game.Platform;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Platform;
 
 /// <summary>
 /// On the desktop there is no motor: a vibration request becomes a small shake of the camera for the
