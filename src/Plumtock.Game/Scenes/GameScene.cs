@@ -57,7 +57,7 @@ public static class GameScene
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
         if (hud.Handler.startbtn is { } waiting && hud.Handler.startxt is Component coins)
-            Scenes.HomeLayer.Build(runtime, home, waiting, coins.Owner);
+            HomeLayer.Build(runtime, home, waiting, coins.Owner);
 
         ConfigureRig(rig, content, hud);
 
