@@ -255,7 +255,10 @@ public static class HomeLayer
         home.thememenu = Menu(runtime, canvas, "ThemeMenu", "THEMES", "ThemeMenuClose", home.HideThemeMenu, new Vector2(1300, 1900), out var body);
         home.panelTheme = body;
 
-        Text(runtime, body, "ThemeMenuHint", "UNLOCK A THEME FOR 500", Top, new Vector2(0, 250), 56, Color.White, TextStyle.OutlineAndShadow, 1200);
+        // The theme in use, small, beside the price of the others.
+        var current = Img(runtime, body, selectedTheme.ImageObjectName, RunArt.ThemePicture(0), Top, new Vector2(-430, 250), new Vector2(210, 140));
+        current.Owner.AddComponent<selectedTheme>().theme = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.ThemePicture).ToArray();
+        Text(runtime, body, "ThemeMenuHint", "UNLOCK A THEME FOR 500", Top, new Vector2(110, 250), 52, Color.White, TextStyle.OutlineAndShadow, 860);
         var buttons = new SceneObject[ThemePalettes.Count];
         for (var t = 0; t < ThemePalettes.Count; t++)
         {

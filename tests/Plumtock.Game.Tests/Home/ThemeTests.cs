@@ -62,5 +62,7 @@ public class ThemeTests
         Assert.Equal([false, true, true], Enumerable.Range(0, 3).Select(i => f.Home.themeBtn[4].GetChild(i).ActiveSelf));
         Assert.False(f.Home.themeBtn[0].GetChild(2).ActiveSelf);
         Assert.Equal(ThemePalettes.Get(4).Menu, f.Home.panelTheme!.GetComponent<Plumtock.Engine.UI.ImageWidget>()!.Color);
+        f.Step();
+        Assert.Equal(RunArt.ThemePicture(4), f.Home.thememenu!.FindChild("Image")!.GetComponent<Plumtock.Engine.UI.ImageWidget>()!.SpriteName);
     }
 }
