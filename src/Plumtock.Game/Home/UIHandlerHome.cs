@@ -236,6 +236,7 @@ public sealed class UIHandlerHome : Component
         var r = 0;
         ShopItemContainer? row = null;
         var list = characterData.birdID;
+        var birds = SkinCatalogue.Get(Game);
         for (var i = 0; i < list.Count; i++)
         {
             if (k % 3 == 0)
@@ -251,7 +252,6 @@ public sealed class UIHandlerHome : Component
                 k = 0;
                 r++;
             }
-            var birds = SkinCatalogue.Get(Game);
             var d = birds.Get(list[i]);
             if (row is null || d is null || k >= row.birdItem.Length)
             {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
 using Plumtock.Game.Home;
@@ -156,7 +155,7 @@ public static class HomeLayer
 
         // The list window: rows move under a mask, so what scrolls out is neither drawn nor pressed.
         var view = Make(runtime, "SkinList", body);
-        var viewRect = Rect(view, Top, new Vector2(0, 1290), new Vector2(1200, 1640));
+        Rect(view, Top, new Vector2(0, 1290), new Vector2(1200, 1640));
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollView>();
         var content = Make(runtime, "ShopItems", view);
@@ -166,7 +165,6 @@ public static class HomeLayer
         scroll.Content = contentRect;
         scroll.LineHeight = UIHandlerHome.RowSpacing * ShopScale / 2;
         home.shopItemContainer = content;
-        _ = viewRect;
 
         var notice = Make(runtime, "SkinNotice", body);
         Rect(notice, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1160, 130));
