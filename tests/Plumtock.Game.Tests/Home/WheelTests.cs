@@ -8,6 +8,8 @@ namespace Plumtock.Game.Tests.Home;
 [Collection(RunCollection.Name)]
 public class WheelTests
 {
+    private static readonly int[] Awards = [10, 50, 100, 200, 250, 500];
+
     private static (HomeFixture F, FortuneWheelManager Wheel) Open(int coins = 100)
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, coins));
@@ -74,6 +76,6 @@ public class WheelTests
         f.Step();
         Assert.False(f.Press("SpinButton"));
         Assert.False(wheel.TurnButton!.Interactable);
-        Assert.Contains(f.Coins - 100, new[] { 10, 50, 100, 200, 250, 500 }); // one award, paid once
+        Assert.Contains(f.Coins - 100, Awards); // one award, paid once
     }
 }
