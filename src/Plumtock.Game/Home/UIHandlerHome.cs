@@ -62,6 +62,12 @@ public sealed class UIHandlerHome : Component
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The home screen of <paramref name="game"/>: presses go to their own game's home even when a
+    /// second game in the process (a test, a tool) has taken over <see cref="instance"/>.
+    /// </summary>
+    internal static UIHandlerHome? Of(GameRuntime game) => game.FindComponent<UIHandlerHome>(ObjectName) ?? instance;
+
     protected override void OnCreate()
     {
         instance = this;
