@@ -1,9 +1,6 @@
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine.UI;
 using Plumtock.Engine;
 using Plumtock.Game;
-using Plumtock.Game.Scenes;
-using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
@@ -78,31 +75,14 @@ public static class AppMain
         }, log);
         return window.Run(_ =>
         {
-            session.Start();
-            options.PressScript?.Attach(session.Runtime);
-            // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
-                WhenInGame(session.Runtime, () =>
-                {
-                    // The guide would sit over the scripted climb; a player closes it before starting too.
-                    session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
-                    UiSystem.PressByName(session.Runtime, "StartButton");
-                });
+                session.StartRun();
+            else
+                session.Start();
+            options.PressScript?.Attach(session.Runtime);
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
-    }
-
-    /// <summary>
-    /// Runs <paramref name="action"/> once the game scene is up: the app opens in the start-up scene, which
-    /// moves on to the game a frame later, or once the privacy notice is accepted.
-    /// </summary>
-    private static void WhenInGame(GameRuntime runtime, Action action)
-    {
-        if (runtime.Scenes.ActiveSceneName == GameScene.Name && runtime.Find(UIHandler.ObjectName) is not null)
-            action();
-        else
-            runtime.Invoke(() => WhenInGame(runtime, action), 0f);
     }
 
     /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>

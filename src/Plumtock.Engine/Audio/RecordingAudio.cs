@@ -14,16 +14,16 @@ public sealed class RecordingAudio : IAudioOutput
 
     public bool IsAvailable => true;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, bool looping)
     {
         _played.Add(clip.Name);
         ++_nextVoice;
-        if (loop)
+        if (looping)
             _loops.Add(_nextVoice);
         return _nextVoice;
     }
 
-    public void Stop(int voice) => _loops.Remove(voice);
+    public void StopVoice(int voice) => _loops.Remove(voice);
 
     public bool IsPlaying(int voice) => _loops.Contains(voice);
 

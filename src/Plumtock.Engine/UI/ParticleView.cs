@@ -8,7 +8,7 @@ namespace Plumtock.Engine.UI;
 /// </summary>
 public sealed class ParticleView : Widget
 {
-    public Rendering.ParticleSystem? System;
+    public Rendering.ParticleSystem? System { get; set; }
 
-    public float CanvasUnitsPerWorldUnit = 300f;
+    public float CanvasUnitsPerWorldUnit { get; set; } = 300f;
 }

@@ -10,16 +10,16 @@ namespace Plumtock.Engine.UI;
 public sealed class ScrollView : Component
 {
     /// <summary>The moving part, anchored at this rectangle's top; its anchored y is set from <see cref="Offset"/>.</summary>
-    public UIRect? Content;
+    public UIRect? Content { get; set; }
 
     /// <summary>Height of everything in <see cref="Content"/>, in this rectangle's units.</summary>
-    public float ContentHeight;
+    public float ContentHeight { get; set; }
 
     /// <summary>How far one line of the wheel or the keys moves the list.</summary>
-    public float LineHeight = 180f;
+    public float LineHeight { get; set; } = 180f;
 
     /// <summary>How far the pointer must move before a press becomes a drag.</summary>
-    public float DragThreshold = 24f;
+    public float DragThreshold { get; set; } = 24f;
 
     private float _offset;
     private bool _tracking;

@@ -63,17 +63,19 @@ public sealed class CheckButton : Component
         switch (type)
         {
             case CurrencyType.Inapp:
-                buy?.PressActions.Add(() => UIHandlerHome.instance?.ShowNotSoldNotice());
+                buy?.PressActions.Add(() => Home?.ShowNotSoldNotice());
                 break;
             case CurrencyType.Coin:
-                buy?.PressActions.Add(() => { if (btnBuy is not null) UIHandlerHome.instance?.BuySkin(btnBuy); });
+                buy?.PressActions.Add(() => { if (btnBuy is not null) Home?.BuySkin(btnBuy); });
                 break;
             default:
-                reward?.PressActions.Add(() => { if (btnReward is not null) UIHandlerHome.instance?.BuySkinWithRewardedVideo(btnReward); });
+                reward?.PressActions.Add(() => { if (btnReward is not null) Home?.BuySkinWithRewardedVideo(btnReward); });
                 break;
         }
-        btnSelect?.GetComponent<Button>()?.PressActions.Add(() => UIHandlerHome.instance?.SelectCharacter(id));
+        btnSelect?.GetComponent<Button>()?.PressActions.Add(() => Home?.SelectCharacter(id));
     }
+
+    private UIHandlerHome? Home => Runtime is { } game ? UIHandlerHome.Of(game) : null;
 
     private ITextLabel? SelectLabel() =>
         btnSelect is { ChildCount: > 1 } select ? select.GetChild(1).GetComponent<ITextLabel>() : null;

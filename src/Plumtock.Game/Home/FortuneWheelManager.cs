@@ -105,7 +105,7 @@ public sealed class FortuneWheelManager : Component
         CurrentCoinsAmount += awardCoins;
         var store = Game.Store();
         store.SetInt(StoreKeys.Coin, store.GetInt(StoreKeys.Coin) + awardCoins);
-        UIHandlerHome.instance?.updateamount();
+        UIHandlerHome.Of(Game)?.updateamount();
         if (CoinsDeltaText is not null)
         {
             CoinsDeltaText.Text = "+" + Decimal(awardCoins);

@@ -62,6 +62,12 @@ public sealed class UIHandlerHome : Component, IHomeScreen
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// The home screen of <paramref name="game"/>: presses go to their own game's home even when a
+    /// second game in the process (a test, a tool) has taken over <see cref="instance"/>.
+    /// </summary>
+    internal static UIHandlerHome? Of(GameRuntime game) => game.FindComponent<UIHandlerHome>(ObjectName) ?? instance;
+
     protected override void OnCreate()
     {
         instance = this;
@@ -241,6 +247,7 @@ public sealed class UIHandlerHome : Component, IHomeScreen
         var r = 0;
         ShopItemContainer? row = null;
         var list = characterData.birdID;
+        var birds = SkinCatalogue.Get(Game);
         for (var i = 0; i < list.Count; i++)
         {
             if (k % 3 == 0)
@@ -256,7 +263,6 @@ public sealed class UIHandlerHome : Component, IHomeScreen
                 k = 0;
                 r++;
             }
-            var birds = SkinCatalogue.Get(Game);
             var d = birds.Get(list[i]);
             if (row is null || d is null || k >= row.birdItem.Length)
             {

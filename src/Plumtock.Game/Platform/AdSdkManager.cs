@@ -11,7 +11,7 @@ public sealed class AdSdkManager : Component
     public const string ObjectName = "AdSdkManager";
 
     /// <summary>Bound in the scene: called once the SDK is ready.</summary>
-    public List<Action> onInitialized = new();
+    public List<Action> OnInitialized { get; } = new();
 
     protected override void OnCreate() => Game.KeepAcrossLoads(Owner);
 
@@ -21,7 +21,7 @@ public sealed class AdSdkManager : Component
             return;
         sdk.Initialize(() =>
         {
-            foreach (var action in onInitialized.ToArray())
+            foreach (var action in OnInitialized.ToArray())
                 action();
         });
     }

@@ -21,6 +21,6 @@ public static class AdServicesBuilder
         obj.AddComponent<AdEventListener>()._adController = controller;
 
         var manager = runtime.Create(AdSdkManager.ObjectName).AddComponent<AdSdkManager>();
-        manager.onInitialized.Add(controller.SdkInitialized);
+        manager.OnInitialized.Add(controller.SdkInitialized);
     }
 }

@@ -68,7 +68,7 @@ public static class GameHud
 
     private static Material? BlastMaterial(string name, Color color) => new(name) { Color = color };
 
-    private static ITextLabel Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
+    private static Label Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
     {
         var badge = runtime.Create(name + "Badge", canvas);
         UiBuild.Rect(badge, TopLeft, position, new Vector2(150, 150));
@@ -92,9 +92,11 @@ public static class GameHud
         card.Color = UiBuild.Panel;
         card.CornerRadius = 50;
         card.BlocksPointer = true;
-        // The home screen's switches own the settings; these two press the same operations and follow their markers.
-        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        // The home screen's switches own the settings; these two press the same operations of this game's
+        // home and follow its markers.
+        var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
+        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => home?.SetVibrate());
         Follow(music, Data.StoreKeys.IsMusic);
         Follow(vibrate, Data.StoreKeys.IsVibrate);
         panel.SetActive(false);

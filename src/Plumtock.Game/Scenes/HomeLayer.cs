@@ -2,7 +2,6 @@ using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
 using Plumtock.Game.Home;
@@ -156,7 +155,7 @@ public static class HomeLayer
 
         // The list window: rows move under a mask, so what scrolls out is neither drawn nor pressed.
         var view = Make(runtime, "SkinList", body);
-        var viewRect = Rect(view, Top, new Vector2(0, 1290), new Vector2(1200, 1640));
+        Rect(view, Top, new Vector2(0, 1290), new Vector2(1200, 1640));
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollView>();
         var content = Make(runtime, "ShopItems", view);
@@ -166,7 +165,6 @@ public static class HomeLayer
         scroll.Content = contentRect;
         scroll.LineHeight = UIHandlerHome.RowSpacing * ShopScale / 2;
         home.shopItemContainer = content;
-        _ = viewRect;
 
         var notice = Make(runtime, "SkinNotice", body);
         Rect(notice, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1160, 130));
@@ -214,16 +212,16 @@ public static class HomeLayer
             buy.PreserveAspect = false;
             buy.Color = new Color(0.92f, 0.92f, 0.92f);
             Img(null, buy.Owner, "CoinIcon", RunArt.Coin, new Vector2(0f, 0.5f), new Vector2(70, -6), new Vector2(84, 84));
-            var price = Text(null, buy.Owner, "Price", "0", Middle, new Vector2(40, -6), 70, Color.White, TextStyle.Shadow, 300);
+            var price = Text(null, buy.Owner, "Price", "0", Middle, new Vector2(40, -6), 58, Color.White, TextStyle.Shadow, 300);
             price.Alignment = TextAlignment.Center;
 
             var select = ItemButton(item, "Select", Blue);
-            Img(null, select.Owner, "SelectIcon", UiArt.Check, new Vector2(0f, 0.5f), new Vector2(62, -6), new Vector2(80, 80));
-            Text(null, select.Owner, "SelectText", "Select", Middle, new Vector2(34, -6), 64, Color.White, TextStyle.Shadow, 300);
+            Img(null, select.Owner, "SelectIcon", UiArt.Check, new Vector2(0f, 0.5f), new Vector2(58, -6), new Vector2(72, 72));
+            Text(null, select.Owner, "SelectText", "Select", Middle, new Vector2(40, -6), 52, Color.White, TextStyle.Shadow, 300);
 
             var reward = ItemButton(item, "Reward", Violet);
             Img(null, reward.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(66, -6), new Vector2(96, 96));
-            Text(null, reward.Owner, "RewardText", "FREE", Middle, new Vector2(55, -6), 64, Color.White, TextStyle.Shadow, 300);
+            Text(null, reward.Owner, "RewardText", "FREE", Middle, new Vector2(55, -6), 56, Color.White, TextStyle.Shadow, 300);
 
             var tail = Make(null, "Tail", item);
             Rect(tail, Middle, new Vector2(-118, 22), new Vector2(10, 10));
@@ -252,10 +250,13 @@ public static class HomeLayer
 
     private static void BuildThemeMenu(GameRuntime runtime, UIHandlerHome home, SceneObject canvas)
     {
-        home.thememenu = Menu(runtime, canvas, "ThemeMenu", "THEMES", "ThemeMenuClose", home.HideThemeMenu, new Vector2(1300, 2100), out var body);
+        home.thememenu = Menu(runtime, canvas, "ThemeMenu", "THEMES", "ThemeMenuClose", home.HideThemeMenu, new Vector2(1300, 1900), out var body);
         home.panelTheme = body;
 
-        Text(runtime, body, "ThemeMenuHint", "UNLOCK A THEME FOR 500", Top, new Vector2(0, 250), 64, Color.White, TextStyle.OutlineAndShadow, 1200);
+        // The theme in use, small, beside the price of the others.
+        var current = Img(runtime, body, selectedTheme.ImageObjectName, RunArt.ThemePicture(0), Top, new Vector2(-430, 250), new Vector2(210, 140));
+        current.Owner.AddComponent<selectedTheme>().theme = Enumerable.Range(0, ThemePalettes.Count).Select(RunArt.ThemePicture).ToArray();
+        Text(runtime, body, "ThemeMenuHint", "UNLOCK A THEME FOR 500", Top, new Vector2(110, 250), 52, Color.White, TextStyle.OutlineAndShadow, 860);
         var buttons = new SceneObject[ThemePalettes.Count];
         for (var t = 0; t < ThemePalettes.Count; t++)
         {
@@ -315,7 +316,7 @@ public static class HomeLayer
         offer.CornerRadius = 70;
         offer.EdgeHeight = 22;
         Img(runtime, offer.Owner, "CoinVideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(140, -8), new Vector2(190, 190));
-        Text(runtime, offer.Owner, "CoinVideoText", "WATCH A VIDEO", Middle, new Vector2(90, -60), 64, Color.White, TextStyle.Shadow, 600);
+        Text(runtime, offer.Owner, "CoinVideoText", "WATCH A VIDEO", Middle, new Vector2(100, -60), 56, Color.White, TextStyle.Shadow, 600);
         Img(runtime, offer.Owner, "CoinVideoCoin", RunArt.Coin, Middle, new Vector2(-10, 40), new Vector2(90, 90));
         Text(runtime, offer.Owner, "CoinVideoAmount", "+100", Middle, new Vector2(150, 40), 90, UiBuild.Gold, TextStyle.OutlineAndShadow, 300);
         offer.Owner.SetActive(false);

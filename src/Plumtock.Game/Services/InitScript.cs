@@ -160,8 +160,10 @@ public sealed class InitScript : Component, IGameStateListener
     public void checkDaily()
     {
         var store = Game.Store();
+        if (Game.GetService<IClock>() is not { } clock)
+            return;
         var d = store.GetInt(StoreKeys.DailyDay, 1);
-        var now = Game.GetService<IClock>()?.Now ?? DateTime.Now;
+        var now = clock.Now;
         if (store.HasKey(StoreKeys.SaveDate))
         {
             if (SaveDate.Parse(store.GetString(StoreKeys.SaveDate)) is not { } saved)

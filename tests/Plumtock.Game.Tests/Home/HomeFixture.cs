@@ -25,7 +25,8 @@ internal sealed class HomeFixture
 
     public IPreferenceStore Store => Game.Store;
 
-    public UIHandlerHome Home => UIHandlerHome.instance!;
+    /// <summary>This load's home screen; a reload makes a new one.</summary>
+    public UIHandlerHome Home => Runtime.Find(UIHandlerHome.ObjectName)!.GetComponent<UIHandlerHome>()!;
 
     public int Coins => Store.GetInt(StoreKeys.Coin);
 

@@ -51,11 +51,11 @@ internal sealed class ServicesFixture
 
     public int Loads { get; private set; }
 
-    public InitScript Init => InitScript._instance!;
+    public InitScript Init => Game.Runtime.FindComponent<InitScript>()!;
 
     public FakeHome? Home => Game.Runtime.FindComponent<FakeHome>("UIHandlerHome");
 
-    public AdController Ads => AdController.instance!;
+    public AdController Ads => Game.Runtime.FindComponent<AdController>()!;
 
     public FixedClock Clock => (FixedClock)Game.Platform.Clock;
 

@@ -10,6 +10,13 @@ public class SettingsTests
 {
     private const string File = "user.json";
 
+    private static readonly string[] OurPages =
+    [
+        "https://plumtock.example.com/Privacy-Policy/",
+        "https://plumtock.example.com/Terms-of-use/",
+        "https://play.google.com/store/apps/details?id=com.plumtock.game",
+    ];
+
     private static (GameSettings Settings, RecordingLog Log) Apply(string json)
     {
         var log = new RecordingLog();
@@ -108,12 +115,7 @@ public class SettingsTests
         f.Init.ShowTheReview();
         f.Game.Step();
         f.Press("RateButton");
-        Assert.All(f.Game.OpenedUrls, url => Assert.Contains(url, new[]
-        {
-            "https://plumtock.example.com/Privacy-Policy/",
-            "https://plumtock.example.com/Terms-of-use/",
-            "https://play.google.com/store/apps/details?id=com.plumtock.game",
-        }));
+        Assert.All(f.Game.OpenedUrls, url => Assert.Contains(url, OurPages));
         Assert.Equal(key == "webHost" ? 1 : 2, f.Game.OpenedUrls.Count);
     }
 
