@@ -347,7 +347,7 @@ public static class HomeLayer
 
     private static void BuildWheel(GameRuntime runtime, UIHandlerHome home, SceneObject canvas)
     {
-        var panel = Menu(runtime, canvas, "WheelPanel", "LUCKY SPIN", "WheelClose", home.Hideswheeloffortune, new Vector2(1300, 1900), out var body);
+        var panel = Menu(runtime, canvas, "WheelPanel", "LUCKY SPIN", "WheelClose", home.Hideswheeloffortune, new Vector2(1300, 1800), out var body);
         var wheel = body.AddComponent<FortuneWheelManager>();
 
         var coins = Make(runtime, "WheelCoins", body);
