@@ -4,6 +4,7 @@ using Plumtock.Game;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -39,12 +40,19 @@ public static class AppMain
         var paths = DataPaths.Resolve(options.DataDirectory);
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
         using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+        if (options.NoAds)
+            settings = settings with { AdsEnabled = false };
         var platform = new PlatformServices(
             new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new DesktopUrlOpener(settings.UrlHosts, log),
             new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+            log)
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 

@@ -22,6 +22,9 @@ public sealed record AppOptions
 
     public bool Help { get; init; }
 
+    /// <summary>The ad network stays off for this run.</summary>
+    public bool NoAds { get; init; }
+
     /// <summary>The built-in player plays in the window, level after level.</summary>
     public bool Autoplay { get; init; }
 
@@ -49,6 +52,7 @@ public sealed record AppOptions
           --windowed WxH      open a window of W by H pixels (e.g. 540x960)
           --fullscreen        open fullscreen
           --mute              no sound
+          --no-ads            no ads for this run
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG to FILE before quitting
           --hold-script S     start the run at once and hold the pointer on a schedule,

@@ -63,6 +63,11 @@ public static class AppOptionsParser
                     options = options with { Only = v };
                     break;
                 }
+                case "--no-ads":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { NoAds = true };
+                    break;
                 case "--mute":
                     if (inline is not null)
                         return Fail($"{name} takes no value", out error);
@@ -131,7 +136,7 @@ public static class AppOptionsParser
         if (options.Command is null && (options.Jobs is not null || options.Only is not null))
             return Fail("--jobs and --only belong to verify-levels", out error);
         if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
-                || options.ScreenshotPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute))
+                || options.ScreenshotPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
             return Fail("verify-levels takes only --jobs and --only", out error);
         return options;
     }

@@ -18,7 +18,7 @@ namespace Plumtock.Game.Home;
 /// key that exists keeps its value, whatever it is. Every purchase and selection writes the store
 /// and reloads the scene, so nothing here is ever updated in place across them.
 /// </summary>
-public sealed class UIHandlerHome : Component
+public sealed class UIHandlerHome : Component, IHomeScreen
 {
     public const string ObjectName = "UIHandlerHome";
 
@@ -222,6 +222,11 @@ public sealed class UIHandlerHome : Component
     {
         if (startxt?.GetComponent<ITextLabel>() is { } label)
             label.Text = Decimal(Game.Store().GetInt(StoreKeys.Coin));
+        // The shop shows the balance too, and a video for coins is watched from the shop.
+        var shown = new List<coinupdate>();
+        Game.FindComponents(shown);
+        foreach (var display in shown)
+            display.Refresh();
     }
 
     /// <summary>The video-for-coins control: the coins come later, through the ad controller's reward.</summary>
@@ -353,9 +358,14 @@ public sealed class UIHandlerHome : Component
         Game.Scenes.Load(Game.Scenes.ActiveSceneName);
     }
 
-    /// <summary>The reward press of a video skin; the app services wire it to the ad controller.</summary>
+    /// <summary>
+    /// The reward press of a video skin: a rewarded video whose reward owns and selects the skin of the item
+    /// (named after the skin) instead of paying coins; the scene reloads once the video closes.
+    /// </summary>
     public void BuySkinWithRewardedVideo(SceneObject Buy)
     {
+        if (Buy.Parent is { } item)
+            AdController.instance?.ShowRewardedForSkin(item.Name);
     }
 
     /// <summary>

@@ -12,7 +12,10 @@ public sealed class coinupdate : Component
 {
     public ITextLabel? startxt;
 
-    protected override void OnStart()
+    protected override void OnStart() => Refresh();
+
+    /// <summary>Shows the stored coins again (after a reward paid out while the label was on screen).</summary>
+    public void Refresh()
     {
         startxt ??= GetComponent<ITextLabel>();
         if (startxt is not null)

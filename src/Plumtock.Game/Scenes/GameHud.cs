@@ -6,6 +6,7 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game.Scenes;
 
@@ -196,11 +197,9 @@ public static class GameHud
         var next = UiBuild.Button(runtime, body, "NextButton", "NEXT", Middle, new Vector2(0, 450), new Vector2(680, 200), UiBuild.Go, hud.lodnextlevel);
         next.TextSize = 100;
 
-        // The rewarded-win offer shows on every win; the ad service that pays it out is not wired yet,
-        // so the offer stays visible but cannot be pressed.
-        var offer = UiBuild.Button(runtime, body, "RewardedWin", "BONUS VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => { });
+        // The rewarded-win offer shows on every win: a video for 100 coins.
+        var offer = UiBuild.Button(runtime, body, "RewardedWin", "+100  VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => AdController.instance?.ShowRewarded());
         offer.TextSize = 60;
-        offer.Interactable = false;
         UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
         hud.rewardewin = offer.Owner;
         offer.Owner.SetActive(false);
