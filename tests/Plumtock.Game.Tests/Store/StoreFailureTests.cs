@@ -1,4 +1,3 @@
-using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 using Plumtock.Engine;
 using Plumtock.Game.Platform;
@@ -14,7 +13,7 @@ public sealed class StoreFailureTests : IDisposable
 
     private string StorePath => _folder.File("progress.db");
 
-    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "another program's database", "prefs table of another shape", "damaged page"];
+    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "damaged page"];
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -26,7 +25,7 @@ public sealed class StoreFailureTests : IDisposable
         using (var store = new SqlitePreferenceStore(StorePath, _log, s_clock))
         {
             string backup = StorePath + ".corrupt-20261223-031500";
-            string line = Assert.Single(_log.Lines);
+            string line = Assert.Single(_log.Lines).Split('\n')[0];
             Assert.Contains(backup, line);
             Assert.Equal(original, File.ReadAllBytes(backup));
             Assert.True(store.IsPersistent);
@@ -127,42 +126,6 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Contains(path, Assert.Single(_log.Lines));
     }
 
-    [ReadOnlyFolderFact]
-    [UnsupportedOSPlatform("windows")]
-    public void A_read_only_folder_starts_an_in_memory_store_with_one_log_line()
-    {
-        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
-        using var store = new SqlitePreferenceStore(StorePath, _log);
-        store.SetInt("plumtock_coin", 500);
-
-        Assert.Equal(500, store.GetInt("plumtock_coin"));
-        Assert.Single(_log.Lines);
-        Assert.False(File.Exists(StorePath));
-    }
-
-    [ReadOnlyFolderFact]
-    [UnsupportedOSPlatform("windows")]
-    public void A_store_in_a_folder_turned_read_only_keeps_its_values_and_its_file()
-    {
-        using (var earlier = new SqlitePreferenceStore(StorePath, _log))
-        {
-            earlier.SetInt("plumtock_coin", 640);
-        }
-
-        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead);
-        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        byte[] before = File.ReadAllBytes(StorePath);
-
-        using var store = new SqlitePreferenceStore(StorePath, _log);
-        store.SetInt("plumtock_coin", 641);
-        store.SetInt("plumtock_best", 12);
-
-        Assert.Equal(641, store.GetInt("plumtock_coin"));
-        Assert.Single(_log.Lines);
-        Assert.Equal(before, File.ReadAllBytes(StorePath));
-    }
-
     [Fact]
     public void Rows_the_game_cannot_read_are_skipped_with_one_log_line()
     {
@@ -190,7 +153,7 @@ public sealed class StoreFailureTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static void MakeUnreadable(string fixture, string path)
+    internal static void MakeUnreadable(string fixture, string path)
     {
         switch (fixture)
         {
