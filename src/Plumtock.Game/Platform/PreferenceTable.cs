@@ -34,10 +34,18 @@ internal static class PreferenceTable
         var problems = new List<string>();
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA integrity_check";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        try
         {
-            problems.Add(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "");
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                problems.Add(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "");
+            }
+        }
+        catch (SqliteException e) when (problems.Count > 0)
+        {
+            // The check may stop on damage it cannot step over; what it found so far still counts.
+            problems.Add(e.Message);
         }
 
         return problems is ["ok"] ? null : string.Join('\n', problems.SelectMany(p => p.Split('\n')).Where(p => p.Length > 0));

@@ -13,7 +13,7 @@ public sealed class StoreFailureTests : IDisposable
 
     private string StorePath => _folder.File("progress.db");
 
-    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "damaged page"];
+    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "damaged page", "damaged leaf"];
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -35,6 +35,25 @@ public sealed class StoreFailureTests : IDisposable
         using var reopened = new SqlitePreferenceStore(StorePath, _log, s_clock);
         Assert.Equal(77, reopened.GetInt("plumtock_coin"));
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_integrity_check_is_one_line_in_the_terminal_with_every_problem_under_it_in_the_log_file()
+    {
+        MakeUnreadable("damaged leaf", StorePath);
+        var terminal = new StringWriter();
+        string logFile = _folder.File("plumtock.log");
+        using (var log = new FileLog(logFile, terminal))
+        {
+            new SqlitePreferenceStore(StorePath, log, s_clock).Dispose();
+        }
+
+        string shown = Assert.Single(terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("integrity check", shown);
+        Assert.Contains(StorePath + ".corrupt-20261223-031500", shown);
+        string[] written = File.ReadAllLines(logFile);
+        Assert.True(written.Length > 2, string.Join('\n', written));
+        Assert.All(written.Skip(1), line => Assert.StartsWith("    ", line));
     }
 
     [Fact]
@@ -167,13 +186,16 @@ public sealed class StoreFailureTests : IDisposable
                 ExecuteOn(path, "CREATE TABLE prefs (name TEXT, value INTEGER)");
                 break;
             default:
-                // Enough rows to fill several pages, then scribble over the table's root page.
+                // Enough rows to fill several pages, then scribble over the table's root page (which
+                // stops SQLite at once), or over a cell pointer of a leaf (which the integrity check
+                // reports, problem by problem).
                 ExecuteOn(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)");
                 ExecuteOn(path, Enumerable.Range(0, 300).Select(i => $"INSERT INTO prefs VALUES ('Bird{i}', 'int', {i})").ToArray());
                 using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
                 {
-                    file.Seek(4096, SeekOrigin.Begin);
-                    file.Write(Enumerable.Repeat((byte)0xA5, 64).ToArray());
+                    bool leaf = fixture == "damaged leaf";
+                    file.Seek(leaf ? 3 * 4096 + 8 : 4096, SeekOrigin.Begin);
+                    file.Write(Enumerable.Repeat((byte)0xA5, leaf ? 2 : 64).ToArray());
                 }
 
                 break;
