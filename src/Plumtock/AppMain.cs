@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine.UI;
 using Plumtock.Engine;
@@ -50,12 +51,18 @@ public static class AppMain
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
-        // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+        // Ctrl+C in the terminal, and SIGTERM from the desktop session or kill, close the window the
+        // normal way, so the store and the window settings are saved.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             session.Runtime.QuitRequested = true;
         };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            session.Runtime.QuitRequested = true;
+        });
 
         var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
