@@ -40,8 +40,12 @@ public static class AppMain
         }
 
         var paths = DataPaths.Resolve(options.DataDirectory);
-        using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
-        using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        using var log = new FileLog(paths is null ? null : Path.Combine(paths.StateDirectory, LogFileName));
+        // Without a home folder there is nowhere to keep progress that is not a guess.
+        if (paths is null)
+            log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
+        IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
+        using var closeStore = store as IDisposable;
         var platform = new PlatformServices(
             new NudgeVibration(),
             new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
@@ -66,7 +70,7 @@ public static class AppMain
 
         var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
-            SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
+            SettingsFile = paths is null ? null : Path.Combine(paths.DataDirectory, WindowSettingsFileName),
             WindowedSize = options.WindowedSize,
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
