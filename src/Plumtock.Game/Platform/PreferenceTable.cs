@@ -71,7 +71,7 @@ internal static class PreferenceTable
             return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0 ? Schema.Empty : Schema.Foreign;
         }
 
-        bool ours = columns.Count == 3
+        var ours = columns.Count == 3
             && columns[0] == ("key", 1)
             && columns[1].Name == "kind"
             && columns[2].Name == "value";
@@ -82,7 +82,7 @@ internal static class PreferenceTable
     public static (List<KeyValuePair<string, StoredValue>> Rows, int Unreadable) ReadRows(SqliteConnection connection)
     {
         var rows = new List<KeyValuePair<string, StoredValue>>();
-        int unreadable = 0;
+        var unreadable = 0;
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = command.ExecuteReader();

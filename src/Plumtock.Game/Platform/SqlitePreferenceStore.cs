@@ -40,9 +40,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
         // The open has already said that changes wait for the lock.
         _keeping = opened.RetryWhenFree;
         foreach (var (key, value) in opened.Rows)
-        {
             _cache.Set(key, value);
-        }
     }
 
     public string FilePath { get; }
@@ -74,9 +72,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
     {
         _cache.Clear();
         if (!IsPersistent)
-        {
             return;
-        }
 
         _pending.Clear();
         _pending.Add(PendingWrite.DeleteAll);
@@ -87,9 +83,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
     public void OnFrameBegin(GameRuntime runtime)
     {
         if (_pending.Count > 0 && Environment.TickCount64 >= _nextRetry)
-        {
             Flush();
-        }
     }
 
     public void Dispose()
@@ -98,14 +92,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
         {
             // Closing may wait a little for a lock, as the frames are over.
             for (long until = Environment.TickCount64 + ClosingWaitMilliseconds; !Flush() && Environment.TickCount64 < until;)
-            {
                 Thread.Sleep(20);
-            }
 
             if (_pending.Count > 0)
-            {
                 _log.Write($"progress store: {_pending.Count.ToString(CultureInfo.InvariantCulture)} change(s) could not be written to {FilePath} before closing");
-            }
         }
 
         _writer?.Dispose();
@@ -116,17 +106,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
     {
         _cache.Set(key, value);
         if (!IsPersistent)
-        {
             return;
-        }
 
         // Only the last value of a key matters, so a long wait keeps one change a key; a wipe
         // stays ahead of the sets that followed it.
-        int earlier = _pending.FindIndex(p => p.Key == key);
+        var earlier = _pending.FindIndex(p => p.Key == key);
         if (earlier >= 0)
-        {
             _pending.RemoveAt(earlier);
-        }
 
         _pending.Add(new PendingWrite(key, value));
         Flush();
@@ -136,9 +122,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
     private bool Flush()
     {
         if (_pending.Count == 0)
-        {
             return true;
-        }
 
         _nextRetry = Environment.TickCount64 + RetryMilliseconds;
         if (_writer is null && _retryWhenFree)
@@ -161,7 +145,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
             return false;
         }
 
-        int written = _pending.Count;
+        var written = _pending.Count;
         _pending.Clear();
         if (_keeping)
         {

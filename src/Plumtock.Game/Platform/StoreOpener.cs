@@ -53,9 +53,7 @@ internal sealed class StoreOpener
         // Caught before SQLite sees the file: closing a connection on such a file deletes the
         // -wal and -shm beside it, which belong in the backup.
         if (!HasDatabaseHeader())
-        {
             return MoveAsideAndStartFresh("not an SQLite database", null);
-        }
 
         var attempt = TryOpenForWriting();
         switch (attempt.Outcome)
@@ -87,9 +85,7 @@ internal sealed class StoreOpener
                 // take; an immutable open reads the file as it stands.
                 var (rows, why) = TryRead(ConnectionString(SqliteOpenMode.ReadOnly));
                 if (rows is null)
-                {
                     (rows, why) = TryRead(ImmutableConnectionString());
-                }
 
                 _log.Write(rows is null
                     ? $"progress store: cannot read {_path} ({attempt.Reason}; {why}); it is left as it is and progress is kept for this session only"
@@ -121,9 +117,7 @@ internal sealed class StoreOpener
         if (attempt.Outcome == Outcome.Opened)
         {
             if (movedAside is not null)
-            {
                 _log.Write(movedAside + " and started a fresh store");
-            }
 
             return attempt.Opened!;
         }
@@ -147,10 +141,10 @@ internal sealed class StoreOpener
 
             // A first read straight through SQLite: a lock held elsewhere answers at once, where
             // the connection's own retry loop would wait a second for it.
-            int rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master");
+            var rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master");
             if (rc != raw.SQLITE_OK)
             {
-                string message = raw.sqlite3_errmsg(db).utf8_to_string();
+                var message = raw.sqlite3_errmsg(db).utf8_to_string();
                 connection.Dispose();
                 return Classify(rc, message);
             }
@@ -182,19 +176,19 @@ internal sealed class StoreOpener
             rc = raw.sqlite3_exec(db, "PRAGMA journal_mode = WAL");
             if (rc is not (raw.SQLITE_OK or raw.SQLITE_BUSY or raw.SQLITE_LOCKED))
             {
-                string message = raw.sqlite3_errmsg(db).utf8_to_string();
+                var message = raw.sqlite3_errmsg(db).utf8_to_string();
                 connection.Dispose();
                 return new Attempt(Outcome.CannotWrite, message);
             }
 
-            bool walMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture) == "wal";
+            var walMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture) == "wal";
             Scalar(connection, "PRAGMA synchronous = FULL");
             if (schema == PreferenceTable.Schema.Empty)
             {
                 rc = raw.sqlite3_exec(db, PreferenceTable.CreateSql);
                 if (rc != raw.SQLITE_OK)
                 {
-                    string message = raw.sqlite3_errmsg(db).utf8_to_string();
+                    var message = raw.sqlite3_errmsg(db).utf8_to_string();
                     connection.Dispose();
                     return Classify(rc, message);
                 }
@@ -232,9 +226,7 @@ internal sealed class StoreOpener
             using var connection = new SqliteConnection(connectionString);
             connection.Open();
             if (PreferenceTable.CheckIntegrity(connection) is { } fault)
-            {
                 return (null, "integrity check: " + fault.Split('\n')[0]);
-            }
 
             switch (PreferenceTable.ReadSchema(connection))
             {
@@ -257,9 +249,7 @@ internal sealed class StoreOpener
     private void NoteUnreadable(int unreadable)
     {
         if (unreadable > 0 && !_reopening)
-        {
             _log.Write($"progress store: ignored {unreadable} unreadable value(s) in {_path}");
-        }
     }
 
     private bool HasDatabaseHeader()
@@ -268,7 +258,7 @@ internal sealed class StoreOpener
         {
             using var file = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             Span<byte> header = stackalloc byte[s_databaseHeader.Length];
-            int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
+            var read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
             // An empty file is a database without tables yet.
             return read == 0 || header[..read].SequenceEqual(s_databaseHeader);
         }
@@ -281,16 +271,14 @@ internal sealed class StoreOpener
 
     private Result MoveAsideAndStartFresh(string reason, string? details)
     {
-        string backup = FreeBackupPath("corrupt");
+        var backup = FreeBackupPath("corrupt");
         try
         {
             File.Move(_path, backup);
-            foreach (string suffix in s_sidecarSuffixes)
+            foreach (var suffix in s_sidecarSuffixes)
             {
                 if (File.Exists(_path + suffix))
-                {
                     File.Move(_path + suffix, backup + suffix);
-                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -312,19 +300,15 @@ internal sealed class StoreOpener
     private void MoveOrphanLogAside()
     {
         if (!File.Exists(_path + "-wal"))
-        {
             return;
-        }
 
-        string backup = FreeBackupPath("orphan");
+        var backup = FreeBackupPath("orphan");
         try
         {
-            foreach (string suffix in s_sidecarSuffixes)
+            foreach (var suffix in s_sidecarSuffixes)
             {
                 if (File.Exists(_path + suffix))
-                {
                     File.Move(_path + suffix, backup + suffix);
-                }
             }
 
             _log.Write($"progress store: found {_path}-wal without {_path}; moved it aside to {backup}-wal");
@@ -337,13 +321,11 @@ internal sealed class StoreOpener
 
     private string FreeBackupPath(string why)
     {
-        string stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string basePath = _path + "." + why + "-" + stamp;
-        string candidate = basePath;
-        for (int n = 2; IsTaken(candidate); n++)
-        {
+        var stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var basePath = _path + "." + why + "-" + stamp;
+        var candidate = basePath;
+        for (var n = 2; IsTaken(candidate); n++)
             candidate = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
 
         return candidate;
 
@@ -357,9 +339,7 @@ internal sealed class StoreOpener
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(_path));
             if (!string.IsNullOrEmpty(folder))
-            {
                 Directory.CreateDirectory(folder);
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -33,18 +33,16 @@ internal sealed class StoreWriter : IDisposable
     /// <summary>Null when every change is committed (and synced), else why nothing of them was.</summary>
     public string? TryWrite(IReadOnlyList<PendingWrite> writes)
     {
-        int rc = raw.sqlite3_exec(_db, "BEGIN IMMEDIATE");
+        var rc = raw.sqlite3_exec(_db, "BEGIN IMMEDIATE");
         if (rc != raw.SQLITE_OK)
-        {
             return Reason(rc);
-        }
 
         foreach (var write in writes)
         {
             rc = write.IsDeleteAll ? Step(_deleteAll) : Step(Bind(write.Key!, write.Value));
             if (rc != raw.SQLITE_DONE)
             {
-                string reason = Reason(rc);
+                var reason = Reason(rc);
                 raw.sqlite3_exec(_db, "ROLLBACK");
                 return reason;
             }
@@ -53,7 +51,7 @@ internal sealed class StoreWriter : IDisposable
         rc = raw.sqlite3_exec(_db, "COMMIT");
         if (rc != raw.SQLITE_OK)
         {
-            string reason = Reason(rc);
+            var reason = Reason(rc);
             raw.sqlite3_exec(_db, "ROLLBACK");
             return reason;
         }
@@ -101,7 +99,7 @@ internal sealed class StoreWriter : IDisposable
 
     private static int Step(sqlite3_stmt statement)
     {
-        int rc = raw.sqlite3_step(statement);
+        var rc = raw.sqlite3_step(statement);
         raw.sqlite3_reset(statement);
         return rc;
     }
@@ -111,8 +109,6 @@ internal sealed class StoreWriter : IDisposable
     private void Check(int rc)
     {
         if (rc != raw.SQLITE_OK)
-        {
             throw new SqliteException(Reason(rc), rc);
-        }
     }
 }

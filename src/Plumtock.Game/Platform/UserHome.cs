@@ -12,9 +12,7 @@ internal static class UserHome
     public static string? Find(Func<string, string?> getVariable)
     {
         if (Usable(getVariable("HOME")) is { } home)
-        {
             return home;
-        }
 
         return OperatingSystem.IsLinux() ? Usable(FromPasswordDatabase()) : Usable(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
     }
@@ -25,7 +23,7 @@ internal static class UserHome
     private static string? FromPasswordDatabase()
     {
         const int bufferSize = 16 * 1024;
-        IntPtr buffer = Marshal.AllocHGlobal(bufferSize);
+        var buffer = Marshal.AllocHGlobal(bufferSize);
         try
         {
             return GetPasswordEntry(GetUid(), out var entry, buffer, bufferSize, out IntPtr found) == 0 && found != IntPtr.Zero
