@@ -1,12 +1,11 @@
 using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine.UI;
 using Plumtock.Engine;
 using Plumtock.Game;
-using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -46,12 +45,19 @@ public static class AppMain
             log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
         IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
         using var closeStore = store as IDisposable;
+        var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+        if (options.NoAds)
+            settings = settings with { AdsEnabled = false };
         var platform = new PlatformServices(
             new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new DesktopUrlOpener(settings.UrlHosts, log),
             new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+            log)
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
@@ -80,15 +86,11 @@ public static class AppMain
         }, log);
         return window.Run(_ =>
         {
-            session.Start();
-            // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
-                session.Runtime.Invoke(() =>
-                {
-                    // The guide would sit over the scripted climb; a player closes it before starting too.
-                    session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
-                    UiSystem.PressByName(session.Runtime, "StartButton");
-                }, 0f);
+                session.StartRun();
+            else
+                session.Start();
+            options.PressScript?.Attach(session.Runtime);
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });

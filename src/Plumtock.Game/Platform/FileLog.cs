@@ -11,9 +11,11 @@ public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
     private readonly TextWriter _terminal;
+    private readonly IClock _clock;
 
-    public FileLog(string? logFilePath, TextWriter? terminal = null)
+    public FileLog(string? logFilePath, IClock? clock = null, TextWriter? terminal = null)
     {
+        _clock = clock ?? new SystemClock();
         _terminal = terminal ?? Console.Error;
         if (logFilePath is null)
             return;
@@ -31,7 +33,7 @@ public sealed class FileLog : ILog, IDisposable
     public void Write(string message)
     {
         var lines = message.Split('\n');
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {lines[0]}";
+        var line = $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {lines[0]}";
         _terminal.WriteLine(lines.Length > 1 && _file is not null ? line + " (details in the log file)" : line);
         try
         {

@@ -4,6 +4,8 @@ namespace Plumtock.Engine.Tests.Hosting;
 
 public class HoldScriptTests
 {
+    private static readonly double[] s_times = [0.49, 0.5, 1.69, 1.7, 2.0, 2.5];
+
     [Theory]
     [InlineData("Infinity:1")]
     [InlineData("0.5:1e999")]   // reads as infinity
@@ -22,6 +24,6 @@ public class HoldScriptTests
     public void APressLastsFromItsStartUpToItsEnd()
     {
         var script = HoldScript.TryParse("0.5:1.2, 2:0.5", out _)!;
-        Assert.Equal([false, true, true, false, true, false], new[] { 0.49, 0.5, 1.69, 1.7, 2.0, 2.5 }.Select(script.IsHeldAt));
+        Assert.Equal([false, true, true, false, true, false], s_times.Select(script.IsHeldAt));
     }
 }

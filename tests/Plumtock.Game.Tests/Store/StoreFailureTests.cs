@@ -43,7 +43,7 @@ public sealed class StoreFailureTests : IDisposable
         MakeUnreadable("damaged leaf", StorePath);
         var terminal = new StringWriter();
         string logFile = _folder.File("plumtock.log");
-        using (var log = new FileLog(logFile, terminal))
+        using (var log = new FileLog(logFile, terminal: terminal))
         {
             new SqlitePreferenceStore(StorePath, log, s_clock).Dispose();
         }
