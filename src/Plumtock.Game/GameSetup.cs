@@ -22,6 +22,9 @@ public static class GameSetup
         var runtime = new GameRuntime(platform.Log, options.RandomSeed);
         runtime.Resources.AddAssembly(typeof(GameSetup).Assembly);
         runtime.Systems.Add(new UiSystem());
+        // A store that keeps changes in memory while its file is locked retries them between frames.
+        if (options.Store is IFrameSystem storeRetries)
+            runtime.Systems.Add(storeRetries);
 
         var birds = BirdData.Load(runtime.Resources, platform.Log);
         runtime.Resources.Register("Data/BirdData", _ => birds);

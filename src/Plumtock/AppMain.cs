@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine;
 using Plumtock.Game;
@@ -38,8 +39,12 @@ public static class AppMain
         }
 
         var paths = DataPaths.Resolve(options.DataDirectory);
-        using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
-        using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        using var log = new FileLog(paths is null ? null : Path.Combine(paths.StateDirectory, LogFileName));
+        // Without a home folder there is nowhere to keep progress that is not a guess.
+        if (paths is null)
+            log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
+        IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
+        using var closeStore = store as IDisposable;
         var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
         if (options.NoAds)
             settings = settings with { AdsEnabled = false };
@@ -56,16 +61,22 @@ public static class AppMain
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
-        // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+        // Ctrl+C in the terminal, and SIGTERM from the desktop session or kill, close the window the
+        // normal way, so the store and the window settings are saved.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             session.Runtime.QuitRequested = true;
         };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            session.Runtime.QuitRequested = true;
+        });
 
         var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
-            SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
+            SettingsFile = paths is null ? null : Path.Combine(paths.DataDirectory, WindowSettingsFileName),
             WindowedSize = options.WindowedSize,
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,

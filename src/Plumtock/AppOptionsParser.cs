@@ -95,10 +95,15 @@ public static class AppOptionsParser
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
                         return null;
-                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
-                    options = options with { Frames = n };
-                    break;
+                    if (long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                    {
+                        options = options with { Frames = n };
+                        break;
+                    }
+                    // Digits only, yet no number: more frames than a count can hold.
+                    if (v.Length > 0 && v.All(char.IsAsciiDigit) && v.TrimStart('0').Length > 0)
+                        return Fail($"--frames is too large (at most {long.MaxValue.ToString(CultureInfo.InvariantCulture)}; got '{v}')", out error);
+                    return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
                 }
                 case "--hold-script":
                 {

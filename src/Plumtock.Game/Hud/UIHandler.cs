@@ -64,6 +64,10 @@ public sealed class UIHandler : Component
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // A carried score kept over thousands of levels (or a store edited by hand) may sit near the
+    // top of an int; it stays there rather than wrap to a large negative score.
+    private static int SaturatingAdd(int value, int points) => (int)Math.Clamp((long)value + points, int.MinValue, int.MaxValue);
+
     private static int ParseLabel(ITextLabel? label) =>
         label is not null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
@@ -123,7 +127,7 @@ public sealed class UIHandler : Component
     private void AddScore(int points)
     {
         var store = Game.Store();
-        var now = ParseLabel(scoretxt) + points;
+        var now = SaturatingAdd(ParseLabel(scoretxt), points);
         if (store.GetInt(StoreKeys.Best) < now)
         {
             store.SetInt(StoreKeys.Best, now);
@@ -136,7 +140,7 @@ public sealed class UIHandler : Component
 
     public void SetStarScore()
     {
-        var coins = ParseLabel(startxt) + 1;
+        var coins = SaturatingAdd(ParseLabel(startxt), 1);
         Game.Store().SetInt(StoreKeys.Coin, coins);
         if (startxt is not null)
             startxt.Text = Decimal(coins);
