@@ -31,7 +31,14 @@ public static class AppMain
             return 0;
         }
         if (options.Command == AppOptions.VerifyLevelsCommand)
-            return VerifyLevels(options.Jobs ?? Environment.ProcessorCount, options.Only);
+            return LevelCheckCommand.Run(new LevelCheckOptions
+            {
+                Jobs = options.Jobs,
+                Only = options.Only,
+                RandomRows = options.RandomRows,
+                Seed = options.Seed ?? 1,
+                Codes = options.Codes,
+            }, Console.Out, Console.Error);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
@@ -81,21 +88,5 @@ public static class AppMain
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
-    }
-
-    /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
-    private static int VerifyLevels(int jobs, string? only)
-    {
-        var resources = new Resources();
-        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
-        var catalogue = LevelCatalogue.Load(resources.LoadText, new RecordingLog());
-        var cases = LevelCheck.AllCases(catalogue);
-        if (only is not null)
-            cases = cases.Where(c => c.What.Contains(only, StringComparison.Ordinal) || c.Name.Contains(only, StringComparison.Ordinal)).ToList();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var results = LevelCheck.PlayAll(cases, jobs);
-        Console.WriteLine(LevelCheck.Format(results));
-        Console.Error.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
-        return results.All(r => r.Won) ? 0 : 1;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Game.Content;
@@ -12,8 +11,9 @@ namespace Plumtock.Game.Autoplay;
 
 /// <summary>
 /// Plays levels headless with the built-in player: every handmade layout, every catalogue segment alone
-/// between flat ground, and seeded random rows of three bands. A level that is not won within the frame
-/// cap is a loss. Games run side by side, each with its own in-memory store.
+/// between flat ground, seeded random rows of each band, fresh random rows on request, and stored level
+/// codes. A level that is not won within the frame cap is a loss. Games run side by side, each with its
+/// own in-memory store.
 /// </summary>
 public static class LevelCheck
 {
@@ -25,11 +25,12 @@ public static class LevelCheck
     /// <summary>Segments are played alone at a level from which ceilings show and any segment may be drawn.</summary>
     public const int SegmentLevel = 31;
 
-    public static readonly (int From, int To)[] Bands = [(11, 30), (31, 50), (51, 80)];
+    /// <summary>The bands of random levels: the early draws, then the longer rows from any segment.</summary>
+    public static readonly (int From, int To)[] Bands = [(11, 30), (31, 50), (51, 80), (81, 120)];
 
     public const int RowsPerBand = 20;
 
-    /// <summary>Every case: the handmade layouts, the segments, then the random rows.</summary>
+    /// <summary>Every case: the handmade layouts, the segments, then the seeded random rows.</summary>
     public static List<LevelCheckCase> AllCases(LevelCatalogue catalogue)
     {
         var cases = new List<LevelCheckCase>();
@@ -60,10 +61,44 @@ public static class LevelCheck
     {
         for (var i = 0; i < rows; i++)
         {
-            var level = from + (int)((long)i * (to - from + 1) / rows);
+            var level = LevelInBand(from, to, i, rows);
             var seed = 7919 * level + 104729 * i + 17;
-            yield return new LevelCheckCase("random " + Decimal(from) + "-" + Decimal(to), "level " + Decimal(level) + " seed " + Decimal(seed), level, "0;0", seed);
+            yield return RandomCase(from, to, level, seed);
         }
+    }
+
+    /// <summary>
+    /// <paramref name="rows"/> fresh rows a band, spread over its levels as the seeded ones are, with seeds
+    /// mixed from <paramref name="seed"/>, the band and the row: a different <paramref name="seed"/> gives
+    /// different rows, and none of them is one of the seeded rows but by chance.
+    /// </summary>
+    public static IEnumerable<LevelCheckCase> FreshRandomCases(int rows, int seed)
+    {
+        for (var b = 0; b < Bands.Length; b++)
+        {
+            var (from, to) = Bands[b];
+            for (var i = 0; i < rows; i++)
+                yield return RandomCase(from, to, LevelInBand(from, to, i, rows), MixSeed(seed, b, i));
+        }
+    }
+
+    /// <summary>One stored level code played as a retry would rebuild it.</summary>
+    public static LevelCheckCase CodeCase(string code, int level, int seed) =>
+        new("code", code, level, code, seed);
+
+    private static int LevelInBand(int from, int to, int i, int rows) => from + (int)((long)i * (to - from + 1) / rows);
+
+    private static LevelCheckCase RandomCase(int from, int to, int level, int seed) =>
+        new("random " + Decimal(from) + "-" + Decimal(to), "level " + Decimal(level) + " seed " + Decimal(seed), level, "0;0", seed);
+
+    /// <summary>A 64-bit finaliser over the three numbers, folded to a non-negative int.</summary>
+    private static int MixSeed(int seed, int band, int row)
+    {
+        var z = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL ^ (ulong)(uint)band << 40 ^ (ulong)(uint)row;
+        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
+        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
+        z ^= z >> 31;
+        return (int)(z & 0x7FFFFFFF);
     }
 
     /// <summary>Plays the cases on up to <paramref name="jobs"/> threads; results come back in the cases' order.</summary>
@@ -78,10 +113,10 @@ public static class LevelCheck
     }
 
     /// <summary>A fresh game at the case's level, played by the built-in player until it is won, lost or out of time.</summary>
-    public static LevelCheckResult Play(LevelCheckCase c, int maxFrames = DefaultMaxFrames)
+    public static LevelCheckResult Play(LevelCheckCase c, int maxFrames = DefaultMaxFrames, bool countCoins = true)
     {
         var game = NewGame(c);
-        return Play(game, c, maxFrames);
+        return Play(game, c, maxFrames, countCoins);
     }
 
     /// <summary>A game set up for the case with the built-in player in it, not yet started.</summary>
@@ -95,7 +130,11 @@ public static class LevelCheck
         return game;
     }
 
-    public static LevelCheckResult Play(HeadlessGame game, LevelCheckCase c, int maxFrames)
+    /// <summary>
+    /// Plays the started-or-not game to its end. With <paramref name="countCoins"/> the nest's eggs are
+    /// let burst after a win so the coins can be counted; without it the play stops at the win.
+    /// </summary>
+    public static LevelCheckResult Play(HeadlessGame game, LevelCheckCase c, int maxFrames, bool countCoins = true)
     {
         var runtime = game.Runtime;
         game.Start();
@@ -138,7 +177,7 @@ public static class LevelCheck
 
         var won = manager is { iswin: true };
         // Let the nest's eggs burst and their stars reach the counter before the coins are counted.
-        if (won)
+        if (won && countCoins)
             game.Host.StepUntil(() => runtime.FindComponent<Hud.UIHandler>(Hud.UIHandler.ObjectName)?.winmenu is { ActiveInHierarchy: true }, 60 * 15);
         var coins = game.Store.GetInt(StoreKeys.Coin) - coins0;
         return new LevelCheckResult(c, won, frames, coins, why, c.What == "handmade" ? "" : row);
@@ -178,24 +217,7 @@ public static class LevelCheck
         return best;
     }
 
-    /// <summary>The table: one line a level, then "levels: won W of T".</summary>
-    public static string Format(IReadOnlyList<LevelCheckResult> results)
-    {
-        var b = new StringBuilder();
-        b.AppendLine($"{"what",-16} {"level/segment",-34} {"result",-6} {"frames",7} {"coins",5}  why lost");
-        foreach (var r in results)
-        {
-            var name = r.Case.Name.Length > 34 ? r.Case.Name[..34] : r.Case.Name;
-            b.Append($"{r.Case.What,-16} {name,-34} {(r.Won ? "won" : "lost"),-6} {r.Frames,7} {r.Coins,5}  {r.WhyLost}");
-            if (!r.Won && r.Row.Length > 0)
-                b.Append(" row ").Append(r.Row);
-            b.AppendLine();
-        }
-        b.Append($"levels: won {results.Count(r => r.Won)} of {results.Count}");
-        return b.ToString();
-    }
-
-    private static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
+    internal static string Decimal(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     private static string F1(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
 }

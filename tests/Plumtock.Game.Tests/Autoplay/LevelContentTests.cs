@@ -28,7 +28,7 @@ public class LevelContentTests
     private static void AssertAllWon(IReadOnlyList<LevelCheckCase> cases)
     {
         var results = LevelCheck.PlayAll(cases, Environment.ProcessorCount);
-        Assert.True(results.All(r => r.Won), LevelCheck.Format(results.Where(r => !r.Won).ToList()));
+        Assert.True(results.All(r => r.Won), LevelCheckCommand.Format(results.Where(r => !r.Won).ToList()));
     }
 
     [Fact]
