@@ -14,6 +14,8 @@ public sealed class UIHandlerHome : Component
 {
     public const string ObjectName = "UIHandlerHome";
 
+    /// <summary>The home screen of the game running on this thread: a worker may run a game of its own beside the window's.</summary>
+    [ThreadStatic]
     public static UIHandlerHome? instance;
 
     public SceneObject? musicoff;
