@@ -53,7 +53,7 @@ public static class AppMain
             new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
             new SystemClock(),
             log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, CheckDrawnRows = true });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 

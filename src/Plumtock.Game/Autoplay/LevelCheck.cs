@@ -113,10 +113,10 @@ public static class LevelCheck
     }
 
     /// <summary>A fresh game at the case's level, played by the built-in player until it is won, lost or out of time.</summary>
-    public static LevelCheckResult Play(LevelCheckCase c, int maxFrames = DefaultMaxFrames, bool countCoins = true)
+    public static LevelCheckResult Play(LevelCheckCase c, int maxFrames = DefaultMaxFrames, bool countCoins = true, CancellationToken cancel = default)
     {
         var game = NewGame(c);
-        return Play(game, c, maxFrames, countCoins);
+        return Play(game, c, maxFrames, countCoins, cancel);
     }
 
     /// <summary>A game set up for the case with the built-in player in it, not yet started.</summary>
@@ -132,9 +132,10 @@ public static class LevelCheck
 
     /// <summary>
     /// Plays the started-or-not game to its end. With <paramref name="countCoins"/> the nest's eggs are
-    /// let burst after a win so the coins can be counted; without it the play stops at the win.
+    /// let burst after a win so the coins can be counted; without it the play stops at the win. A
+    /// cancelled play stops where it is, lost.
     /// </summary>
-    public static LevelCheckResult Play(HeadlessGame game, LevelCheckCase c, int maxFrames, bool countCoins = true)
+    public static LevelCheckResult Play(HeadlessGame game, LevelCheckCase c, int maxFrames, bool countCoins = true, CancellationToken cancel = default)
     {
         var runtime = game.Runtime;
         game.Start();
@@ -151,6 +152,11 @@ public static class LevelCheck
             if (frames >= maxFrames)
             {
                 why = "out of time";
+                break;
+            }
+            if (cancel.IsCancellationRequested)
+            {
+                why = "cancelled";
                 break;
             }
             lastReason = player.Reason;
