@@ -24,8 +24,14 @@ public static class PlayerTolerances
 
     public static readonly float EggHeight = RunTemplates.EggCollider.Y;
 
-    /// <summary>An egg is laid 0.2 right of the bird; with its half width this is how far the stack's front reaches past the bird's centre.</summary>
-    public static readonly float StackFront = 0.2f + RunTemplates.EggCollider.X / 2;
+    /// <summary>An egg is laid this far right of the bird.</summary>
+    public const float EggOffset = 0.2f;
+
+    /// <summary>With its half width, this is how far the stack's front reaches past the bird's centre.</summary>
+    public static readonly float StackFront = EggOffset + RunTemplates.EggCollider.X / 2;
+
+    /// <summary>An egg of the rig this far from its place under the bird has been held back: it is not on the stack.</summary>
+    public static readonly float StrayEgg = RunTemplates.EggCollider.X;
 
     /// <summary>Where a stack stripped at a wall lands: just past the eggs' front, on the wall's top.</summary>
     public static readonly float LandingFront = BirdHalf * 2;
