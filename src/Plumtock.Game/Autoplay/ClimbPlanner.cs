@@ -100,7 +100,7 @@ public sealed class ClimbPlanner
                 s.FloorNow = MathF.Max(s.FloorNow, floor);
         }
         // A stack coming down (off a wall, or just laid) lands at the floor plus its eggs; reckon with that.
-        s.Feet = MathF.Min(s.Feet, landing + StackEggs(manager.Owner, s.X) * EggHeight + LandingSlack);
+        s.Feet = MathF.Min(s.Feet, landing + StackCount.UnderBird(manager.Owner, s.X) * EggHeight + LandingSlack);
         return s;
     }
 
@@ -232,23 +232,6 @@ public sealed class ClimbPlanner
             if (MathF.Abs(_view.RunHi(c, r) - top) < SameHeight)
                 return (_view.RunTopKind(c, r) & CourseView.RunFlags.Finish) != 0;
         return false;
-    }
-
-    /// <summary>
-    /// Eggs of the rig under the bird. An egg held back by something that does not strip it (the side of a
-    /// roof) stays the rig's but falls behind; it is no longer under the bird and does not count.
-    /// </summary>
-    private static int StackEggs(SceneObject rig, float birdX)
-    {
-        var n = 0;
-        var children = rig.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var egg = children[i];
-            if (egg.Tag == Tags.Egg && !egg.IsRemoved && MathF.Abs(egg.Transform.Position.X - birdX - EggOffset) < StrayEgg)
-                n++;
-        }
-        return n;
     }
 
     /// <summary>The top of the floor run a bird with its feet at <paramref name="feet"/> stands on or above.</summary>

@@ -30,12 +30,27 @@ public static class LevelCheck
 
     public const int RowsPerBand = 20;
 
-    /// <summary>Every case: the handmade layouts, the segments, then the seeded random rows.</summary>
+    /// <summary>
+    /// Every segment must be won when it is entered with a stack of this many eggs or fewer, and no drawn
+    /// segment may leave a taller one: together they keep every row the catalogue can draw enterable
+    /// segment by segment. Ten eggs put the bird's feet at about 7.4, above every roof of the catalogue.
+    /// </summary>
+    public const int MaxEntryEggs = 10;
+
+    /// <summary>The lead-in of the entry cases: two calm meadows (never drawn), on which the pointer lays the stack; one more follows the segment.</summary>
+    public const int LeadInSegment = 1;
+
+    /// <summary>The pointer starts laying the entry stack here, past the start and clear of the first meadow's start.</summary>
+    public const float EntryHoldFromX = 14f;
+
+    /// <summary>Every case: the handmade layouts, the segments alone, each segment entered with every stack up to the most, then the seeded random rows.</summary>
     public static List<LevelCheckCase> AllCases(LevelCatalogue catalogue)
     {
         var cases = new List<LevelCheckCase>();
         cases.AddRange(HandmadeCases(catalogue));
         cases.AddRange(SegmentCases(catalogue));
+        for (var n = 0; n < catalogue.Lands.Count; n++)
+            cases.AddRange(EntryCases(catalogue, n));
         foreach (var band in Bands)
             cases.AddRange(RandomCases(band.From, band.To, RowsPerBand));
         return cases;
@@ -55,6 +70,28 @@ public static class LevelCheck
 
     public static LevelCheckCase SegmentCase(LevelCatalogue catalogue, int n) =>
         new("segment", Decimal(n) + " " + catalogue.SegmentNames[n], SegmentLevel, Decimal(SegmentLevel) + ";" + Decimal(n), 1000 + n);
+
+    /// <summary>
+    /// Segment <paramref name="n"/> after the lead-in, entered with 0 to <see cref="MaxEntryEggs"/> eggs
+    /// laid on the lead-in; each case also measures the stack the segment leaves.
+    /// </summary>
+    public static IEnumerable<LevelCheckCase> EntryCases(LevelCatalogue catalogue, int n)
+    {
+        var lead = Width(catalogue, LeadInSegment);
+        // A meadow after it too: the stack it leaves is measured on open ground, away from the nest.
+        var code = Decimal(SegmentLevel) + ";" + Decimal(LeadInSegment) + "," + Decimal(LeadInSegment) + "," + Decimal(n) + "," + Decimal(LeadInSegment);
+        var exitX = LevelHandler2.FirstSegmentX + 2 * lead + Width(catalogue, n);
+        for (var k = 0; k <= MaxEntryEggs; k++)
+            yield return new LevelCheckCase("entry", Decimal(n) + " " + catalogue.SegmentNames[n] + " with " + Decimal(k), SegmentLevel, code, 2000 + n)
+            {
+                EntryEggs = k,
+                ExitX = exitX,
+                SegmentUnderTest = n,
+            };
+    }
+
+    private static float Width(LevelCatalogue catalogue, int n) =>
+        catalogue.Lands[n].Root.GetComponent<LandBehaviour2>()?.landwidth ?? 0f;
 
     /// <summary><paramref name="rows"/> rows spread over the band's levels, each with a seed of its own.</summary>
     public static IEnumerable<LevelCheckCase> RandomCases(int from, int to, int rows)
@@ -147,6 +184,9 @@ public static class LevelCheck
         string why = "";
         var frames = 0L;
         var lastReason = "";
+        var holding = false;
+        var laid = c.EntryEggs == 0;
+        var exitEggs = -1;
         while (true)
         {
             if (frames >= maxFrames)
@@ -167,6 +207,24 @@ public static class LevelCheck
                 continue;
             if (frames == 2)
                 row = game.Store.GetString(StoreKeys.LevelCode);
+            if (manager.bb is { } b)
+            {
+                var x = b.Transform.Position.X;
+                // The entry stack: held from the lead-in's middle until it stands under the bird.
+                if (!laid && !holding && x > EntryHoldFromX)
+                {
+                    game.Host.Press();
+                    holding = true;
+                }
+                if (holding && StackCount.UnderBird(manager.Owner, x) >= c.EntryEggs)
+                {
+                    game.Host.Release();
+                    holding = false;
+                    laid = true;
+                }
+                if (exitEggs < 0 && x >= c.ExitX)
+                    exitEggs = StackCount.UnderBird(manager.Owner, x);
+            }
             if (manager.iswin)
                 break;
             if (manager.bb is { isdead: true } bird)
@@ -186,7 +244,7 @@ public static class LevelCheck
         if (won && countCoins)
             game.Host.StepUntil(() => runtime.FindComponent<Hud.UIHandler>(Hud.UIHandler.ObjectName)?.winmenu is { ActiveInHierarchy: true }, 60 * 15);
         var coins = game.Store.GetInt(StoreKeys.Coin) - coins0;
-        return new LevelCheckResult(c, won, frames, coins, why, c.What == "handmade" ? "" : row);
+        return new LevelCheckResult(c, won, frames, coins, why, c.What == "handmade" ? "" : row, exitEggs);
     }
 
     /// <summary>What the bird met, where, and in which part of the level.</summary>

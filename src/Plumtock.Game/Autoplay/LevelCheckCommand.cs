@@ -32,8 +32,17 @@ public static class LevelCheckCommand
         var results = LevelCheck.PlayAll(cases, jobs);
         output.WriteLine(Format(results));
         errors.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
-        return results.All(r => r.Won) ? 0 : 1;
+        return Passed(results) ? 0 : 1;
     }
+
+    /// <summary>Every level won, and no drawn segment leaving a taller stack than any segment must take.</summary>
+    public static bool Passed(IReadOnlyList<LevelCheckResult> results) =>
+        results.All(r => r.Won) && (TallestLeft(results)?.ExitEggs ?? 0) <= LevelCheck.MaxEntryEggs;
+
+    /// <summary>The entry case whose segment (one a row can draw) left the tallest stack, or null without entry cases.</summary>
+    public static LevelCheckResult? TallestLeft(IReadOnlyList<LevelCheckResult> results) =>
+        results.Where(r => r.Case.What == "entry" && r.ExitEggs >= 0 && LevelHandler2.IsDrawn(r.Case.SegmentUnderTest))
+            .MaxBy(r => r.ExitEggs);
 
     /// <summary>The cases the options ask for, or null with <paramref name="problem"/> when a code is not a playable row.</summary>
     public static List<LevelCheckCase>? Cases(LevelCheckOptions options, LevelCatalogue catalogue, out string? problem)
@@ -75,12 +84,16 @@ public static class LevelCheckCommand
         {
             var name = r.Case.Name.Length > 34 ? r.Case.Name[..34] : r.Case.Name;
             b.Append($"{r.Case.What,-16} {name,-34} {(r.Won ? "won" : "lost"),-6} {r.Frames,7} {r.Coins,5}  {r.WhyLost}");
+            if (r.Won && r.ExitEggs >= 0)
+                b.Append("leaves ").Append(LevelCheck.Decimal(r.ExitEggs));
             if (!r.Won && r.Row.Length > 0)
                 b.Append(" row ").Append(r.Row);
             b.AppendLine();
         }
         foreach (var kind in results.GroupBy(r => r.Case.What))
             b.AppendLine($"{kind.Key}: won {kind.Count(r => r.Won)} of {kind.Count()}");
+        if (TallestLeft(results) is { } tallest)
+            b.AppendLine($"entry: the most eggs a drawn segment leaves is {LevelCheck.Decimal(tallest.ExitEggs)} ({tallest.Case.Name}); the most any segment must take is {LevelCheck.Decimal(LevelCheck.MaxEntryEggs)}");
         b.Append($"levels: won {results.Count(r => r.Won)} of {results.Count}");
         return b.ToString();
     }

@@ -74,6 +74,14 @@ public sealed class LevelHandler2 : Component
 
     private static readonly int[] ComplexityLevel1 = [8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68];
 
+    /// <summary>Rows from this level on draw from any catalogue position from <see cref="FirstLaterSegment"/>; earlier rows from the early list.</summary>
+    public const int FirstLaterLevel = 31;
+
+    public const int FirstLaterSegment = 6;
+
+    /// <summary>Whether a new row can draw catalogue position <paramref name="n"/> at all.</summary>
+    public static bool IsDrawn(int n) => n >= FirstLaterSegment || Array.IndexOf(ComplexityLevel1, n) >= 0;
+
     /// <summary>
     /// Puts the start land and the configured builder into the scene; the builder lays out the rest when
     /// it starts. The segment catalogue is the game's <see cref="LevelCatalogue"/> (registered, or loaded
@@ -282,9 +290,9 @@ public sealed class LevelHandler2 : Component
     /// <summary>Draws the next segment number, appends ",n" to the code and returns that segment.</summary>
     internal Template? GetNextLand2()
     {
-        var n = levelno <= 30
+        var n = levelno < FirstLaterLevel
             ? complexityLevel1[Game.Random.Range(0, complexityLevel1.Length)]
-            : Game.Random.Range(6, lands.Count);
+            : Game.Random.Range(FirstLaterSegment, lands.Count);
         levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
         return n >= 0 && n < lands.Count ? lands[n] : null;
     }
