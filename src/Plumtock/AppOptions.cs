@@ -62,9 +62,10 @@ public sealed record AppOptions
           --autoplay          the built-in player plays, level after level
           --help              show this help
 
-        verify-levels plays every handmade level, every segment alone and 80 seeded
-        random rows headless with the built-in player, prints a table and exits with 0
-        when every level was won, else 1. --jobs N plays N games at once (default: one
+        verify-levels plays every handmade level, every segment alone, every segment
+        entered with 0 to 10 eggs and 80 seeded random rows headless with the built-in
+        player, prints a table and exits with 0 when every level was won and no segment
+        leaves a taller stack than every segment takes, else 1. --jobs N plays N games at once (default: one
         per core); --only TEXT plays only the levels whose kind or name holds TEXT;
         --random N plays N fresh random rows in each of the four bands of levels
         (11-30, 31-50, 51-80, 81-120) instead, picked by --seed S (default 1);
