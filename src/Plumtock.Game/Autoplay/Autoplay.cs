@@ -1,6 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
+using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Run;
 
@@ -21,17 +22,17 @@ public sealed class Autoplay : Component
     public const string ObjectName = "Autoplay";
 
     /// <summary>Seconds the player waits on a new level before pressing start, and on an end panel before going on.</summary>
-    public float startDelaySeconds = 0.5f;
+    public float StartDelaySeconds { get; set; } = 0.5f;
 
-    public float panelDelaySeconds = 1.5f;
+    public float PanelDelaySeconds { get; set; } = 1.5f;
 
-    public float guidePageSeconds = 0.8f;
+    public float GuidePageSeconds { get; set; } = 0.8f;
 
     /// <summary>Presses the start control by itself.</summary>
-    public bool pressStart = true;
+    public bool PressStart { get; set; } = true;
 
     /// <summary>Goes on after a level ends: the next level after a win, a retry after a loss (the window's demo).</summary>
-    public bool continueAfterEnd;
+    public bool ContinueAfterEnd { get; set; }
 
     private readonly CourseView _view;
     private readonly ClimbPlanner _planner;
@@ -61,13 +62,13 @@ public sealed class Autoplay : Component
         foreach (var obj in runtime.Objects)
             if (obj.Name == ObjectName && !obj.IsRemoved && obj.GetComponent<Autoplay>() is { } existing)
             {
-                existing.continueAfterEnd = continueAfterEnd;
+                existing.ContinueAfterEnd = continueAfterEnd;
                 return existing;
             }
         var holder = runtime.Create(ObjectName);
         runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<Autoplay>();
-        player.continueAfterEnd = continueAfterEnd;
+        player.ContinueAfterEnd = continueAfterEnd;
         player.WireInput(runtime);
         return player;
     }
@@ -105,7 +106,7 @@ public sealed class Autoplay : Component
         if (_hud.guide is { ActiveInHierarchy: true })
         {
             Reason = "reading the guide";
-            if (Game.Time.Now - _guideSeenAt >= guidePageSeconds)
+            if (Game.Time.Now - _guideSeenAt >= GuidePageSeconds)
             {
                 _guideSeenAt = Game.Time.Now;
                 UiSystem.PressByName(Game, "GuideNext");
@@ -135,14 +136,14 @@ public sealed class Autoplay : Component
         Reason = "waiting";
         if (!manager.iswin && !bird.isdead)
         {
-            if (pressStart && _hud!.startbtn is { ActiveInHierarchy: true } && now - _levelSeenAt >= startDelaySeconds)
+            if (PressStart && _hud!.startbtn is { ActiveInHierarchy: true } && now - _levelSeenAt >= StartDelaySeconds)
             {
                 if (!UiSystem.PressByName(Game, "StartButton"))
                     _hud.StartGame();
             }
             return;
         }
-        if (!continueAfterEnd)
+        if (!ContinueAfterEnd)
             return;
         var panel = _hud!.winmenu is { ActiveInHierarchy: true } ? "NextButton"
             : _hud.reloadmenu is { ActiveInHierarchy: true } ? "RetryButton"
@@ -151,7 +152,7 @@ public sealed class Autoplay : Component
             return;
         if (_panelSeenAt < 0)
             _panelSeenAt = now;
-        if (now - _panelSeenAt >= panelDelaySeconds)
+        if (now - _panelSeenAt >= PanelDelaySeconds)
         {
             _panelSeenAt = float.MaxValue; // once
             UiSystem.PressByName(Game, panel);
@@ -168,7 +169,7 @@ public sealed class Autoplay : Component
             for (var r = 0; r < _view.RunCount(c); r++)
                 b.Append('[').Append(_view.RunLo(c, r).ToString("0.##")).Append(',').Append(_view.RunHi(c, r).ToString("0.##")).Append(' ').Append(_view.RunKinds(c, r)).Append(']');
             if (_view.HasPerfect(c))
-                b.Append("P").Append(_view.PerfectLo(c).ToString("0.#")).Append('-').Append(_view.PerfectHi(c).ToString("0.#"));
+                b.Append('P').Append(_view.PerfectLo(c).ToString("0.#")).Append('-').Append(_view.PerfectHi(c).ToString("0.#"));
             if (_view.HasStar(c))
                 b.Append('*').Append(_view.StarY(c).ToString("0.#"));
             b.Append(' ');

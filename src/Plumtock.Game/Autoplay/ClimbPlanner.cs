@@ -230,7 +230,7 @@ public sealed class ClimbPlanner
     {
         for (var r = 0; r < _view.RunCount(c); r++)
             if (MathF.Abs(_view.RunHi(c, r) - top) < SameHeight)
-                return (_view.RunTopKind(c, r) & CourseView.RunFlags.Finish) != 0;
+                return (_view.RunTopKind(c, r) & CourseView.RunKind.Finish) != 0;
         return false;
     }
 
@@ -271,7 +271,7 @@ public sealed class ClimbPlanner
             if (r < n)
             {
                 bottom = _view.RunHi(c, r);
-                deadly = (_view.RunTopKind(c, r) & (CourseView.RunFlags.Wall | CourseView.RunFlags.Hard)) != 0;
+                deadly = (_view.RunTopKind(c, r) & (CourseView.RunKind.Wall | CourseView.RunKind.Hard)) != 0;
             }
         }
         lo = bottom;
@@ -297,9 +297,9 @@ public sealed class ClimbPlanner
                 var kinds = _view.RunKinds(c, r);
                 if (_view.RunLo(c, r) > FeverLow)
                     continue;
-                if ((kinds & (CourseView.RunFlags.Hard | CourseView.RunFlags.Finish)) != 0)
+                if ((kinds & (CourseView.RunKind.Hard | CourseView.RunKind.Finish)) != 0)
                     return false;
-                if ((kinds & CourseView.RunFlags.Wall) != 0 && left >= end - FeverEndWallBefore && left <= end + FeverEndWallAfter)
+                if ((kinds & CourseView.RunKind.Wall) != 0 && left >= end - FeverEndWallBefore && left <= end + FeverEndWallAfter)
                     return false;
             }
         }

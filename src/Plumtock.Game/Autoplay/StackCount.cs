@@ -1,5 +1,5 @@
 using Plumtock.Engine;
-using Plumtock.Game.Run;
+using Plumtock.Game.Data;
 using static Plumtock.Game.Autoplay.PlayerTolerances;
 
 namespace Plumtock.Game.Autoplay;

@@ -6,9 +6,11 @@ namespace Plumtock.Game.Platform;
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
+    private readonly IClock _clock;
 
-    public FileLog(string? logFilePath)
+    public FileLog(string? logFilePath, IClock? clock = null)
     {
+        _clock = clock ?? new SystemClock();
         if (logFilePath is null)
             return;
         try
@@ -24,7 +26,7 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
+        var line = $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
         Console.Error.WriteLine(line);
         try
         {

@@ -20,7 +20,7 @@ public class LevelCheckCommandTests
         LevelCheckCommand.Cases(options, Catalogue, out var problem) ?? throw new InvalidOperationException(problem);
 
     [Fact]
-    public void FreshRowsComeInEveryBandWithSeedsOfTheirOwn()
+    public void Fresh_rows_come_in_every_band_with_seeds_of_their_own()
     {
         var rows = Cases(new LevelCheckOptions { RandomRows = 25, Seed = 1 });
 
@@ -42,7 +42,7 @@ public class LevelCheckCommandTests
     }
 
     [Fact]
-    public void AStoredCodeIsPlayedAsARetryRebuildsIt()
+    public void A_stored_code_is_played_as_a_retry_rebuilds_it()
     {
         var c = Assert.Single(Cases(new LevelCheckOptions { Codes = ["71;11,61,9"], Seed = 5 }));
         Assert.Equal((71, "71;11,61,9", 5), (c.LevelNo, c.LevelCode, c.Seed));
@@ -52,14 +52,14 @@ public class LevelCheckCommandTests
     [InlineData("71;11,,9", "not a level code")]
     [InlineData("10;3", "handmade level")]
     [InlineData("40;3,69", "names segment 69")]
-    public void ACodeThatIsNoPlayableRowIsRefused(string code, string said)
+    public void A_code_that_is_no_playable_row_is_refused(string code, string said)
     {
         Assert.Null(LevelCheckCommand.Cases(new LevelCheckOptions { Codes = [code] }, Catalogue, out var problem));
         Assert.Contains(said, problem);
     }
 
     [Fact]
-    public void ItFailsWhenADrawnSegmentLeavesMoreThanASegmentMustTakeEvenIfEveryLevelWasWon()
+    public void It_fails_when_a_drawn_segment_leaves_more_than_a_segment_must_take_even_if_every_level_was_won()
     {
         LevelCheckResult Left(int segment, int eggs) =>
             new(new LevelCheckCase("entry", "s", 31, "31;1", 1) { SegmentUnderTest = segment }, true, 1, 0, "", "", eggs);

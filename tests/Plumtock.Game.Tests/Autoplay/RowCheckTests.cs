@@ -1,5 +1,5 @@
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Content;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Data;
 using Plumtock.Game.Home;
 using Plumtock.Game.Level;
@@ -26,7 +26,7 @@ public class RowCheckTests
     }
 
     [Fact]
-    public void ACheckOnAWorkerLeavesThisGamesRigHomeAndStoreAlone()
+    public void A_check_on_a_worker_leaves_this_games_rig_home_and_store_alone()
     {
         var game = GameAt(31, null);
         game.Step();
@@ -49,7 +49,7 @@ public class RowCheckTests
     }
 
     [Fact]
-    public void TheWindowsGameTriesEachNewRowAndStoresItOnceWon()
+    public void The_windows_game_tries_each_new_row_and_stores_it_once_won()
     {
         Assert.IsType<RowCheck>(GameSetup.Create(new GameOptions { Store = new MemoryPreferenceStore(), Platform = PlatformServices.Recording(), CheckDrawnRows = true })
             .Runtime.GetService<IRowCheck>());
@@ -74,7 +74,7 @@ public class RowCheckTests
     }
 
     [Fact]
-    public void ACancelledCheckStopsAndCountsAsLost()
+    public void A_cancelled_check_stops_and_counts_as_lost()
     {
         using var cancel = new CancellationTokenSource();
         cancel.Cancel();

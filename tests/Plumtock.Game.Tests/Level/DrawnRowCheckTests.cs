@@ -40,7 +40,7 @@ public class DrawnRowCheckTests
         "40;" + string.Join(",", LevelFixture.Segments(game).Select(s => int.Parse(s.Name[3..5], System.Globalization.CultureInfo.InvariantCulture)));
 
     [Fact]
-    public void APressBeforeTheVerdictWaitsAndTheRowIsStoredOnlyOnceItIsWon()
+    public void A_press_before_the_verdict_waits_and_the_row_is_stored_only_once_it_is_won()
     {
         var check = new ScriptedCheck();
         var game = NewLevel(check);
@@ -64,7 +64,7 @@ public class DrawnRowCheckTests
     }
 
     [Fact]
-    public void ALostRowIsDrawnAgainWithOneLogLineAndOnlyTheNewRowStands()
+    public void A_lost_row_is_drawn_again_with_one_log_line_and_only_the_new_row_stands()
     {
         var check = new ScriptedCheck();
         var game = NewLevel(check);
@@ -88,7 +88,7 @@ public class DrawnRowCheckTests
     }
 
     [Fact]
-    public void AfterTheLastDrawIsLostTooThatRowIsPlayed()
+    public void After_the_last_draw_is_lost_too_that_row_is_played()
     {
         var check = new ScriptedCheck();
         var game = NewLevel(check);
@@ -103,7 +103,7 @@ public class DrawnRowCheckTests
     }
 
     [Fact]
-    public void ARetryRebuildsTheStoredRowWithoutAskingAgain()
+    public void A_retry_rebuilds_the_stored_row_without_asking_again()
     {
         var check = new ScriptedCheck();
         var game = LevelFixture.Start(s =>
