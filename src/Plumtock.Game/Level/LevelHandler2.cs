@@ -120,6 +120,13 @@ public sealed class LevelHandler2 : Component
         if (_checking is not { IsCompleted: true } done)
             return;
         _checking = null;
+        if (done.IsFaulted)
+        {
+            // A check that breaks says nothing about the row: play it as drawn rather than draw again.
+            Game.Log.Write($"The check of drawn row {levelcode} failed ({done.Exception?.GetBaseException().Message}); the row is played as drawn");
+            SettleRow();
+            return;
+        }
         var won = done.IsCompletedSuccessfully && done.Result;
         if (won || _draws >= MaxRowDraws)
         {
@@ -202,7 +209,8 @@ public sealed class LevelHandler2 : Component
             }
         }
 
-        // 4. The home, where the row (or the layout) says; a random row gets ground of its own under it.
+        // 4. The home, where the row (or the layout) says (a random row gets ground of its own under it),
+        // and the progress bar's length up to it.
         PlaceHome();
         if (_rowCheck is not null)
             CheckRow();
@@ -221,8 +229,7 @@ public sealed class LevelHandler2 : Component
             Tint(bgSpr[themeId]);
         }
 
-
-        // 7. Where the bird died last time, unless the level was won since (x is then exactly 0).
+        // 6. Where the bird died last time, unless the level was won since (x is then exactly 0).
         var deadx = store.GetFloat(StoreKeys.DeadPosX);
         var deady = store.GetFloat(StoreKeys.DeadPosY);
         if (deadx == 0f || deadsign is null)

@@ -103,6 +103,18 @@ public class DrawnRowCheckTests
     }
 
     [Fact]
+    public void A_check_that_breaks_lets_the_drawn_row_be_played_without_drawing_again()
+    {
+        var check = new ScriptedCheck();
+        var game = NewLevel(check);
+        check.Verdicts[0].SetException(new InvalidOperationException("worker broke"));
+        game.Step(2);
+        Assert.Single(check.Asked);
+        Assert.Single(game.LogLines, l => l.Contains("worker broke", StringComparison.Ordinal));
+        Assert.Equal(check.Asked[0], game.Store.GetString(StoreKeys.LevelCode));
+    }
+
+    [Fact]
     public void A_retry_rebuilds_the_stored_row_without_asking_again()
     {
         var check = new ScriptedCheck();
