@@ -1,8 +1,6 @@
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine;
 using Plumtock.Game;
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 
 namespace Plumtock.App;
