@@ -1,4 +1,5 @@
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game;
 
@@ -8,6 +9,9 @@ public sealed class GameOptions
     public required IPreferenceStore Store { get; init; }
 
     public required PlatformServices Platform { get; init; }
+
+    /// <summary>The app services' settings; the shipped defaults when not given.</summary>
+    public GameSettings Settings { get; init; } = GameSettings.Defaults;
 
     /// <summary>Fixes the random generator (tests, level checks); unseeded in play.</summary>
     public int? RandomSeed { get; init; }

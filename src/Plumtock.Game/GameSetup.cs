@@ -8,6 +8,7 @@ using Plumtock.Game.Data;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Scenes;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game;
 
@@ -34,6 +35,14 @@ public static class GameSetup
         runtime.SetService(platform.Vibration);
         runtime.SetService(platform.Urls);
         runtime.SetService(platform.Clock);
+        runtime.SetService(options.Settings);
+        runtime.SetService(platform.Ads);
+        runtime.SetService(platform.Review);
+        if (platform.Ads is StandInAdSdk standIn)
+        {
+            standIn.Attach(runtime);
+            standIn.Creatives = AdCreatives(birds);
+        }
         runtime.SetService(birds);
         runtime.SetService(sounds);
 
@@ -43,8 +52,27 @@ public static class GameSetup
             runtime.SetService<IRowCheck>(new RowCheck());
 
         runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
-        runtime.Scenes.Register(GameScene.Name, GameScene.Build);
+        runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
+        runtime.Scenes.Register(GameScene.Name, r =>
+        {
+            GameScene.Build(r);
+            AdServicesBuilder.Build(r);
+        });
 
-        return new GameSession(runtime, options.Store, platform, birds, sounds, options.StartScene ?? GameScene.Name);
+        return new GameSession(runtime, options.Store, platform, birds, sounds, options.StartScene ?? StartupScene.Name);
+    }
+
+    /// <summary>What the stand-in ads promote: the game's own skins and colour themes, in turn.</summary>
+    private static List<AdCreative> AdCreatives(BirdData birds)
+    {
+        var ads = new List<AdCreative>();
+        for (var i = 0; i < Math.Max(birds.Count, ThemePalettes.Count); i++)
+        {
+            if (i < ThemePalettes.Count)
+                ads.Add(new AdCreative(RunArt.ThemePicture(i), ThemePalettes.Get(i).Name.ToUpperInvariant() + " THEME", "NEW COLOURS FOR EVERY LEVEL"));
+            if (birds.Get(i) is { } skin && i > 0)
+                ads.Add(new AdCreative(SkinNames.Name(SkinNames.Number(i)), "MEET " + skin.birdName.ToUpperInvariant() + "!", "A NEW BIRD FOR YOUR TOWER"));
+        }
+        return ads;
     }
 }

@@ -2,6 +2,7 @@ using Plumtock.Engine.Raylib;
 using Plumtock.Game;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -44,12 +45,19 @@ public static class AppMain
         var paths = DataPaths.Resolve(options.DataDirectory);
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
         using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+        if (options.NoAds)
+            settings = settings with { AdsEnabled = false };
         var platform = new PlatformServices(
             new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new DesktopUrlOpener(settings.UrlHosts, log),
             new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, CheckDrawnRows = true });
+            log)
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, CheckDrawnRows = true });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
@@ -76,6 +84,7 @@ public static class AppMain
                 session.StartRun();
             else
                 session.Start();
+            options.PressScript?.Attach(session.Runtime);
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });

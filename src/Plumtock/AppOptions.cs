@@ -17,7 +17,13 @@ public sealed record AppOptions
 
     public Plumtock.Engine.Hosting.HoldScript? HoldScript { get; init; }
 
+    /// <summary>Controls to press by name at set times after the first scene has loaded (demos and checks).</summary>
+    public Plumtock.Game.PressScript? PressScript { get; init; }
+
     public bool Help { get; init; }
+
+    /// <summary>The ad network stays off for this run.</summary>
+    public bool NoAds { get; init; }
 
     /// <summary>The built-in player plays in the window, level after level.</summary>
     public bool Autoplay { get; init; }
@@ -55,10 +61,14 @@ public sealed record AppOptions
           --windowed WxH      open a window of W by H pixels (e.g. 540x960)
           --fullscreen        open fullscreen
           --mute              no sound
+          --no-ads            no ads for this run
           --frames N          quit after N frames
           --screenshot FILE   write the last frame as a PNG to FILE before quitting
           --hold-script S     start the run at once and hold the pointer on a schedule,
                               S = START:LENGTH[,START:LENGTH...] in seconds (e.g. 0.5:1.2,2.0:0.6)
+          --press-script S    press controls by name after the first scene has loaded,
+                              S = SECONDS:NAME[,SECONDS:NAME...], NAME may be a path
+                              Parent/Child (e.g. 1.0:SkinMenuButton,2.5:Bird2/Buy)
           --autoplay          the built-in player plays, level after level
           --help              show this help
 

@@ -90,6 +90,11 @@ public static class AppOptionsParser
                     options = options with { Codes = [.. options.Codes, v] };
                     break;
                 }
+                case "--no-ads":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { NoAds = true };
+                    break;
                 case "--mute":
                     if (inline is not null)
                         return Fail($"{name} takes no value", out error);
@@ -131,6 +136,15 @@ public static class AppOptionsParser
                     options = options with { HoldScript = script };
                     break;
                 }
+                case "--press-script":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (Plumtock.Game.PressScript.TryParse(v, out var why) is not { } presses)
+                        return Fail($"--press-script expects SECONDS:NAME pairs, e.g. 1.0:SkinMenuButton,2.5:Bird2/Buy ({why})", out error);
+                    options = options with { PressScript = presses };
+                    break;
+                }
                 case "--screenshot":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
@@ -150,7 +164,7 @@ public static class AppOptionsParser
                 || options.Seed is not null || options.Codes.Count > 0))
             return Fail("--jobs, --only, --random, --seed and --code belong to verify-levels", out error);
         if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
-                || options.ScreenshotPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
+                || options.ScreenshotPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
             return Fail("verify-levels takes only --jobs, --only, --random, --seed and --code", out error);
         return options;
     }

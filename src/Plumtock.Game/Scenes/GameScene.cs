@@ -35,7 +35,7 @@ public static class GameScene
         var store = runtime.Store();
         // First in the scene: its creation step writes the first-run values before anything starts.
         var homeObject = runtime.Create(UIHandlerHome.ObjectName);
-        homeObject.AddComponent<UIHandlerHome>();
+        var home = homeObject.AddComponent<UIHandlerHome>();
 
         var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
         var music = homeObject.AddComponent<AudioSource>();
@@ -56,6 +56,8 @@ public static class GameScene
 
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
+        if (hud.Handler.startbtn is { } waiting && hud.Handler.startxt is Component coins)
+            HomeLayer.Build(runtime, home, waiting, coins.Owner);
 
         ConfigureRig(rig, content, hud);
 
