@@ -37,6 +37,8 @@ public sealed class RaylibInput : IInputSource
 
     public FocusMove FocusMove { get; private set; }
 
+    public float ScrollLines { get; private set; }
+
     /// <summary>F11 or Alt+Enter was pressed since the last poll.</summary>
     internal bool FullscreenToggleRequested { get; private set; }
 
@@ -48,6 +50,7 @@ public sealed class RaylibInput : IInputSource
         var confirm = false;
         var keyDowns = 0;
         var move = FocusMove.None;
+        var lines = 0f;
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         var shift = IsKeyDown(KeyboardKey.LeftShift) || IsKeyDown(KeyboardKey.RightShift);
         // The queue also holds keys tapped and released within one frame, which IsKeyDown misses.
@@ -60,10 +63,13 @@ public sealed class RaylibInput : IInputSource
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: toggle = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter: confirm = true; break;
                 case KeyboardKey.Space: keyDowns++; confirm = true; break;
-                case KeyboardKey.Up: keyDowns++; move = FocusMove.Previous; break;
+                case KeyboardKey.Up: keyDowns++; move = FocusMove.Previous; lines -= 1; break;
+                case KeyboardKey.Down: move = FocusMove.Next; lines += 1; break;
                 case KeyboardKey.Left: move = FocusMove.Previous; break;
-                case KeyboardKey.Right or KeyboardKey.Down: move = FocusMove.Next; break;
+                case KeyboardKey.Right: move = FocusMove.Next; break;
                 case KeyboardKey.Tab: move = shift ? FocusMove.Previous : FocusMove.Next; break;
+                case KeyboardKey.PageUp: lines -= 3; break;
+                case KeyboardKey.PageDown: lines += 3; break;
             }
         }
         var keysHeld = IsKeyDown(KeyboardKey.Space) || IsKeyDown(KeyboardKey.Up);
@@ -92,6 +98,8 @@ public sealed class RaylibInput : IInputSource
         FullscreenToggleRequested = toggle;
         ConfirmPressed = confirm;
         FocusMove = move;
+        // The wheel turned towards the player (negative) scrolls a list on towards its end.
+        ScrollLines = lines - GetMouseWheelMove();
 
         var touches = GetTouchPointCount();
         var mouseDown = IsMouseButtonDown(MouseButton.Left);

@@ -13,14 +13,14 @@ public sealed class HeadlessHost
     {
         Runtime = runtime;
         FrameSeconds = frameSeconds;
-        runtime.InputSource = Pointer;
+        runtime.InputSource = PointerInput;
     }
 
     public GameRuntime Runtime { get; }
 
     public double FrameSeconds { get; set; }
 
-    public ScriptedInput Pointer { get; } = new();
+    public ScriptedInput PointerInput { get; } = new();
 
     /// <summary>Drives the pointer from a script by game time, when set.</summary>
     public HoldScript? Script { get; set; }
@@ -32,9 +32,9 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             if (Script is { } script)
-                Pointer.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
+                PointerInput.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
             Runtime.RunFrame(FrameSeconds);
-            Pointer.EndFrame();
+            PointerInput.EndFrame();
         }
     }
 
@@ -60,9 +60,9 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void Press() => Pointer.PrimaryHeld = true;
+    public void Press() => PointerInput.PrimaryHeld = true;
 
-    public void Release() => Pointer.PrimaryHeld = false;
+    public void Release() => PointerInput.PrimaryHeld = false;
 
     /// <summary>Holds the pointer for <paramref name="seconds"/>, then releases it.</summary>
     public void Hold(double seconds)
@@ -72,18 +72,21 @@ public sealed class HeadlessHost
         Release();
     }
 
-    public void PointAt(Vector2 canvasPosition) => Pointer.PointerPosition = canvasPosition;
+    public void PointAt(Vector2 canvasPosition) => PointerInput.PointerPosition = canvasPosition;
 
-    public void Back() => Pointer.BackPressed = true;
+    public void Back() => PointerInput.BackPressed = true;
+
+    /// <summary>Scrolls by <paramref name="lines"/> on the next frame (positive towards the end of a list).</summary>
+    public void Scroll(float lines) => PointerInput.ScrollLines = lines;
 
     /// <summary>A click whose press and release both land inside the next frame.</summary>
-    public void Tap() => Pointer.Tap();
+    public void Tap() => PointerInput.Tap();
 
     /// <summary>Space or Enter in the next frame: presses the focused control of the open panel.</summary>
-    public void Confirm() => Pointer.ConfirmPressed = true;
+    public void Confirm() => PointerInput.ConfirmPressed = true;
 
     /// <summary>An arrow key or Tab in the next frame.</summary>
-    public void MoveFocus(Input.FocusMove move) => Pointer.FocusMove = move;
+    public void MoveFocus(Input.FocusMove move) => PointerInput.FocusMove = move;
 
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)

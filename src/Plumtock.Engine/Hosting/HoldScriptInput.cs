@@ -25,4 +25,6 @@ public sealed class HoldScriptInput(IInputSource real, HoldScript script, GameTi
     public bool ConfirmPressed => real.ConfirmPressed;
 
     public FocusMove FocusMove => real.FocusMove;
+
+    public float ScrollLines => real.ScrollLines;
 }

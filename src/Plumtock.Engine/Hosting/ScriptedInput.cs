@@ -38,5 +38,8 @@ public sealed class ScriptedInput : IInputSource
         FocusMove = FocusMove.None;
         PrimaryDowns = 0;
         PrimaryUps = 0;
+        ScrollLines = 0f;
     }
+
+    public float ScrollLines { get; set; }
 }

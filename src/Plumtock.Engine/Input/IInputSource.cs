@@ -42,4 +42,10 @@ public interface IInputSource
 
     /// <summary>Arrow keys, Tab or the gamepad's pad this frame: moves the focus between an open panel's controls.</summary>
     FocusMove FocusMove => FocusMove.None;
+
+    /// <summary>
+    /// How far the player asked to scroll this frame, in lines: positive towards the end of a list
+    /// (mouse wheel down, Down or Page Down), negative back towards its start.
+    /// </summary>
+    float ScrollLines => 0f;
 }

@@ -30,6 +30,9 @@ public sealed class InputState
 
     public FocusMove FocusMove { get; private set; }
 
+    /// <summary>Lines to scroll this frame, positive towards the end of a list.</summary>
+    public float ScrollLines { get; private set; }
+
     /// <summary>
     /// Set by the UI when this frame's press went to a control (a click on it, or a key that pressed or
     /// moved between an open panel's controls), so the play field does not also take it as a tap.
@@ -54,6 +57,7 @@ public sealed class InputState
         BackPressed = source.BackPressed;
         ConfirmPressed = source.ConfirmPressed;
         FocusMove = source.FocusMove;
+        ScrollLines = source.ScrollLines;
         BackConsumedByUi = false;
         if (PrimaryPressed || PointerPressed)
             PressConsumedByUi = false;

@@ -33,4 +33,6 @@ public sealed class AutoplayInput(IInputSource? inner) : IInputSource
     public bool ConfirmPressed => Inner?.ConfirmPressed ?? false;
 
     public FocusMove FocusMove => Inner?.FocusMove ?? FocusMove.None;
+
+    public float ScrollLines => Inner?.ScrollLines ?? 0f;
 }

@@ -168,6 +168,30 @@ public static class RunTemplates
         return obj;
     }
 
+    /// <summary>
+    /// A star: it waits for the bird or an egg, then flies to <paramref name="coinTarget"/>. Stars in a
+    /// level template get no target (a template cannot point into a scene); the level builder gives them
+    /// the scene's.
+    /// </summary>
+    public static SceneObject Star(string name, Vector3 localPosition, Transform? coinTarget = null)
+    {
+        var star = new SceneObject(name) { Tag = Tags.Star };
+        star.Transform.LocalPosition = localPosition;
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArt.Star;
+        sprite.SortingOrder = EffectOrder - 5;
+        var box = star.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.6f, 0.6f);
+        star.AddComponent<StarBehaviour>().startarget = coinTarget;
+        var shine = Child(star, "Shine", Vector3.Zero);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.SpriteName = RunArt.StarShine;
+        shineSprite.SortingOrder = EffectOrder - 4;
+        shine.AddComponent<Rotate>().speed = 1.5f;
+        return star;
+    }
+
     /// <summary>Normal blocks burst into shards of the theme's colour when blasted.</summary>
     private static void AddBlastParticles(SceneObject obj)
     {
@@ -227,10 +251,13 @@ public static class RunTemplates
         box.Size = new Vector2(HomeWidth, 0.2f);
         box.Friction = 0.8f;
 
-        var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 1.3f, 0));
+        // The lip lies exactly over the nest's own front, at the nest's scale, in front of the eggs in the
+        // bowl; placed by eye it sat low and small, and the eggs showed over the nest's front wall.
+        var nestScale = nest.Size.Value.X / RunArt.NestSize.X;
+        var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 0.75f + RunArt.NestFrontOffset.Y * nestScale, 0));
         var lip = front.AddComponent<SpriteRenderer>();
         lip.SpriteName = RunArt.NestFront;
-        lip.Size = new Vector2(HomeWidth, 0.9f);
+        lip.Size = RunArt.NestFrontSize * nestScale;
         lip.SortingOrder = BirdOrder + 2;
         return new Template(root);
     }
@@ -255,7 +282,7 @@ public static class RunTemplates
     {
         var root = new SceneObject("Bullet" + skinNumber);
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.sprite;
+        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.Sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.Sprite;
         sprite.SortingOrder = EffectOrder;
         // Contacts need a dynamic body; gravity 0 keeps the shot on its line.
         var body = root.AddComponent<Rigidbody>();
@@ -275,8 +302,8 @@ public static class RunTemplates
     {
         var root = new SceneObject("Tail");
         var ps = Stream(root, capacity: 40, rate: 24, life: (0.35f, 0.6f), speed: (0.3f, 0.8f), directionDegrees: 180, spreadDegrees: 50, size: (0.1f, 0.2f), endSize: 0.3f,
-            EffectSprites.ForTailEffect(skin.tailEffect.kind), BirdOrder - 3);
-        ps.SetStartColorRange(skin.tailEffect.colorA, skin.tailEffect.colorB);
+            EffectSprites.ForTailEffect(skin.tailEffect.Kind), BirdOrder - 3);
+        ps.SetStartColorRange(skin.tailEffect.ColorA, skin.tailEffect.ColorB);
         return new Template(root);
     }
 

@@ -1,6 +1,6 @@
 using Plumtock.Engine.Input;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Content;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Content;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;
