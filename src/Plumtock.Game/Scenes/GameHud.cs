@@ -57,8 +57,9 @@ public static class GameHud
         UiBuild.Image(runtime, coins, "CoinIcon", RunArt.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 100));
         hud.startxt = UiBuild.Label(runtime, coins, "CoinCount", "0", new Vector2(0f, 0.5f), new Vector2(760, 0), 90, UiBuild.Gold, TextAlignment.Left);
 
-        BuildSettings(runtime, canvas, hud);
+        // The waiting screen first: the settings panel opens over it and must be drawn on top of it.
         BuildStartScreen(runtime, canvas, hud);
+        BuildSettings(runtime, canvas, hud);
         BuildGuide(runtime, canvas, hud);
         BuildLossPanel(runtime, canvas, hud);
         BuildWinPanel(runtime, canvas, hud);
@@ -89,6 +90,7 @@ public static class GameHud
     {
         var toggle = UiBuild.Button(runtime, canvas, "SettingsButton", "", TopLeft, new Vector2(110, 340), new Vector2(140, 140), new Color(0.2f, 0.2f, 0.35f, 0.8f), hud.showsettingui);
         UiBuild.Image(runtime, toggle.Owner, "SettingsIcon", UiArt.Settings, Middle, Vector2.Zero, new Vector2(110, 110));
+        hud.startbtn?.GetComponent<UiPanel>()?.AlsoControls.Add(toggle); // the corner gear is reached from the waiting screen too
 
         var panel = runtime.Create("SettingsPanel", canvas);
         UiBuild.Rect(panel, TopLeft, new Vector2(500, 620), new Vector2(800, 380));
@@ -162,15 +164,13 @@ public static class GameHud
         hud.mainbesttxt = UiBuild.Label(runtime, waiting, "MainBest", "BEST: 0", Top, new Vector2(0, 1100), 90, UiBuild.Gold);
         var start = UiBuild.Button(runtime, waiting, "StartButton", "PLAY", Middle, new Vector2(0, 520), new Vector2(760, 240), UiBuild.Go, hud.StartGame);
         start.TextSize = 120;
-        // Beside PLAY, pointing at it, not over it; the hint sits above it, clear of the bird on the ground.
+        // Beside PLAY, pointing at it, not over it; the hint heads the screen above the score, clear of the
+        // bird on the ground and of the menu buttons above PLAY.
         var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArt.Hand, new Vector2(1f, 0.5f), new Vector2(120, 30), new Vector2(180, 180));
         var bob = hand.Owner.AddComponent<Animator>();
         bob.AddState("Bob", 1.0f, new AnimationClip { OffsetY = new FloatCurve((0f, 0f), (0.5f, -40f), (1f, 0f)) }, loop: true);
-        UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Middle, new Vector2(0, 300), 70, Color.White);
-        var keys = waiting.AddComponent<UiPanel>();
-        keys.MainControl = start;
-        if (canvas.FindChild("SettingsButton")?.GetComponent<Button>() is { } gear)
-            keys.AlsoControls.Add(gear); // the corner gear is reached from the waiting screen too
+        UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Top, new Vector2(0, 600), 70, Color.White);
+        waiting.AddComponent<UiPanel>().MainControl = start;
         hud.startbtn = waiting;
     }
 
