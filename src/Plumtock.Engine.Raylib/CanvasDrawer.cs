@@ -136,6 +136,8 @@ internal sealed class CanvasDrawer
 
     private void DrawButton(Button button, Rectangle box)
     {
+        if (button.HasFocus)
+            FocusRing(button, box);
         var face = button.CurrentColor;
         var edge = button.EdgeHeight * _scale;
         var pushed = button.VisualState == ButtonVisualState.Pressed;
@@ -155,6 +157,15 @@ internal sealed class CanvasDrawer
         // A lighter top half gives the face a soft two-tone look.
         RoundedRect(faceBox with { Height = faceBox.Height * 0.5f }, button.CornerRadius * _scale, EngineColor.White.WithAlpha(0.12f), button.Opacity);
         DrawCaption(button, faceBox);
+    }
+
+    /// <summary>The keyboard focus: a bright rounded ring just outside the button, drawn under it.</summary>
+    private void FocusRing(Button button, Rectangle box)
+    {
+        var gap = 14f * _scale;
+        var ring = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var radius = (button.CornerRadius * _scale + gap) * 2 / MathF.Max(1, MathF.Min(ring.Width, ring.Height));
+        DrawRectangleRoundedLinesEx(ring, Math.Clamp(radius, 0f, 1f), 12, MathF.Max(2f, 10f * _scale), Colors.Premultiplied(EngineColor.White, button.Opacity));
     }
 
     private void DrawCaption(Button button, Rectangle face)

@@ -37,7 +37,7 @@ public sealed class LevelHandler2 : Component
     public Template[] handmadeLevels = [];
     public Template? home;
 
-    /// <summary>Ground under and beyond the home of a random row; a handmade layout brings its own.</summary>
+    /// <summary>Ground under and beyond the home; a handmade layout's own ground runs on into it.</summary>
     public Template? endland;
 
     public SceneObject? bg;
@@ -253,7 +253,9 @@ public sealed class LevelHandler2 : Component
     /// <summary>The end ground of a random row, the home nest at the start point, and the progress bar's length up to it.</summary>
     private void PlaceHome()
     {
-        if (levelno > handmadeLevels.Length && endland is not null)
+        // Handmade layouts end their ground a few columns past the home, which at the win's closer zoom
+        // leaves open sky at the screen's edge: every level gets the end ground under and past the home.
+        if (endland is not null)
             _row.Add(Place(endland, startpoint));
         if (home is not null)
             _row.Add(Game.Instantiate(home, startpoint));

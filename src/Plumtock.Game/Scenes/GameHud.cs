@@ -93,7 +93,7 @@ public static class GameHud
         hud.startbtn?.GetComponent<UiPanel>()?.AlsoControls.Add(toggle); // the corner gear is reached from the waiting screen too
 
         var panel = runtime.Create("SettingsPanel", canvas);
-        UiBuild.Rect(panel, TopLeft, new Vector2(500, 620), new Vector2(800, 380));
+        UiBuild.Rect(panel, TopLeft, new Vector2(520, 620), new Vector2(880, 380));
         var card = panel.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 50;
@@ -101,15 +101,15 @@ public static class GameHud
         // The home screen's switches own the settings; these two press the same operations of this game's
         // home and follow its markers.
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-250, -30), () => home?.SetMusic());
-        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(-30, -30), () => home?.SetVibrate());
-        var motion = Switch(runtime, panel, "MotionSwitch", null, null, new Vector2(190, -30), () => home?.SetReduceMotion());
+        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-285, -30), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(0, -30), () => home?.SetVibrate());
+        var motion = Switch(runtime, panel, "MotionSwitch", null, null, new Vector2(285, -30), () => home?.SetReduceMotion());
         Follow(music, Data.StoreKeys.IsMusic);
         Follow(vibrate, Data.StoreKeys.IsVibrate);
         Follow(motion, Data.StoreKeys.ReduceMotion); // "off" while the motion is reduced
-        SwitchCaption(runtime, panel, "MusicCaption", "SOUND", new Vector2(-250, 120));
-        SwitchCaption(runtime, panel, "VibrateCaption", "VIBRATE", new Vector2(-30, 120));
-        SwitchCaption(runtime, panel, "MotionCaption", "MOTION", new Vector2(190, 120));
+        SwitchCaption(runtime, panel, "MusicCaption", "SOUND", new Vector2(-285, 120));
+        SwitchCaption(runtime, panel, "VibrateCaption", "VIBRATE", new Vector2(0, 120));
+        SwitchCaption(runtime, panel, "MotionCaption", "MOTION", new Vector2(285, 120));
         var close = UiBuild.Button(runtime, panel, "SettingsClose", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(110, 110), UiBuild.Warm, hud.showsettingui);
         close.CornerRadius = 55;
         UiBuild.Image(runtime, close.Owner, "SettingsCloseIcon", UiArt.Close, Middle, Vector2.Zero, new Vector2(80, 80));
@@ -122,8 +122,9 @@ public static class GameHud
 
     private static void SwitchCaption(GameRuntime runtime, SceneObject panel, string name, string text, Vector2 position)
     {
-        var caption = UiBuild.Label(runtime, panel, name, text, Middle, position, 44, Color.White);
-        caption.Owner.GetComponent<UIRect>()!.Size = new Vector2(210, 66);
+        // One size for all three, small enough that the longest still fits its column in the smallest window.
+        var caption = UiBuild.Label(runtime, panel, name, text, Middle, position, 40, Color.White);
+        caption.Owner.GetComponent<UIRect>()!.Size = new Vector2(275, 66);
     }
 
     private static void Follow(SceneObject marker, string key)
