@@ -16,6 +16,7 @@ public static class StartupScene
 {
     public const string Name = "Plumtock_Startup";
     public const string PrivacyPopupName = "PrivacyPopup";
+    public const string PrivacyAcceptName = "PrivacyAccept";
     public const int PopupSortingOrder = 80;
 
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
@@ -40,9 +41,9 @@ public static class StartupScene
             "BEFORE YOU PLAY, PLEASE READ\nOUR PRIVACY POLICY AND\nTERMS OF USE.\nYOUR PROGRESS STAYS ON\nTHIS COMPUTER.",
             Middle, new Vector2(0, -20), 58, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(1100, 420);
         var links = new Color(0.3f, 0.6f, 0.95f);
-        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY POLICY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 50;
-        UiBuild.Button(runtime, card, "TermsOfUse", "TERMS OF USE", Middle, new Vector2(280, 300), new Vector2(520, 130), links, init.showterms).TextSize = 50;
-        UiBuild.Button(runtime, card, "PrivacyAccept", "ACCEPT & PLAY", Middle, new Vector2(0, 560), new Vector2(820, 200), UiBuild.Go, init.Privacyaccept).TextSize = 90;
+        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY POLICY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 44;
+        UiBuild.Button(runtime, card, "TermsOfUse", "TERMS OF USE", Middle, new Vector2(280, 300), new Vector2(520, 130), links, init.showterms).TextSize = 44;
+        UiBuild.Button(runtime, card, PrivacyAcceptName, "ACCEPT & PLAY", Middle, new Vector2(0, 560), new Vector2(820, 200), UiBuild.Go, init.Privacyaccept).TextSize = 78;
         popup.SetActive(false);
         return popup;
     }
