@@ -3,7 +3,9 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content.Sound;
+using Plumtock.Game.Autoplay;
 using Plumtock.Game.Data;
+using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Scenes;
 using Plumtock.Game.Services;
@@ -22,6 +24,9 @@ public static class GameSetup
         var runtime = new GameRuntime(platform.Log, options.RandomSeed);
         runtime.Resources.AddAssembly(typeof(GameSetup).Assembly);
         runtime.Systems.Add(new UiSystem());
+        // A store that keeps changes in memory while its file is locked retries them between frames.
+        if (options.Store is IFrameSystem storeRetries)
+            runtime.Systems.Add(storeRetries);
 
         var birds = BirdData.Load(runtime.Resources, platform.Log);
         runtime.Resources.Register("Data/BirdData", _ => birds);
@@ -46,8 +51,9 @@ public static class GameSetup
 
         RunTemplates.AssignSkinTemplates(birds);
         runtime.SetService(new RunContent(sounds));
+        if (options.CheckDrawnRows)
+            runtime.SetService<IRowCheck>(new RowCheck());
 
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(GameScene.Name, r =>
         {

@@ -1,16 +1,16 @@
 namespace Plumtock.Engine.Audio;
 
 /// <summary>
-/// Headless sound: remembers every clip asked for, so tests can hear what the game played. A looping
-/// voice plays until it is stopped; one-shots are over at once.
+/// Headless sound: remembers the clips asked for (the most recent few thousand), so tests can hear
+/// what the game played. A looping voice plays until it is stopped; one-shots are over at once.
 /// </summary>
 public sealed class RecordingAudio : IAudioOutput
 {
-    private readonly List<string> _played = new();
+    private readonly RecentList<string> _played = new();
     private readonly HashSet<int> _loops = new();
     private int _nextVoice;
 
-    public IReadOnlyList<string> Played => _played;
+    public RecentList<string> Played => _played;
 
     public bool IsAvailable => true;
 

@@ -20,7 +20,7 @@ public sealed class StandInAdSdk : IAdSdk
     public const int RewardedSeconds = 5;
 
     private readonly Random _random;
-    private readonly List<string> _calls = new();
+    private readonly RecentList<string> _calls = new(); // the most recent few thousand: the window keeps playing for hours
     private readonly HashSet<string> _bannerLoaded = new(StringComparer.Ordinal);
     private readonly HashSet<string> _bannerShown = new(StringComparer.Ordinal);
     private readonly HashSet<string> _interstitialReady = new(StringComparer.Ordinal);

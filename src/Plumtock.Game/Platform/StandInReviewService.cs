@@ -7,7 +7,7 @@ namespace Plumtock.Game.Platform;
 /// </summary>
 public sealed class StandInReviewService(ReviewStandInMode mode = ReviewStandInMode.NoStoreApp) : IReviewService
 {
-    private readonly List<string> _calls = new();
+    private readonly Engine.RecentList<string> _calls = new(); // the most recent few thousand: the window keeps playing for hours
     private int _tickets;
 
     public ReviewStandInMode Mode { get; set; } = mode;

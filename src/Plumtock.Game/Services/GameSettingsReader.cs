@@ -27,20 +27,20 @@ public static partial class GameSettingsReader
     }
 
     /// <summary>The shipped settings overridden by the player's file at <paramref name="userFile"/>, when there is one.</summary>
-    public static GameSettings Load(string userFile, ILog log)
+    public static GameSettings Load(string? userFile, ILog log)
     {
         var settings = Apply(GameSettings.Defaults, "settings.json (shipped)", ShippedText(), log);
         string? text = null;
         try
         {
-            if (File.Exists(userFile))
+            if (userFile is not null && File.Exists(userFile))
                 text = File.ReadAllText(userFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Settings: cannot read {userFile}: {e.Message}; the shipped settings are used");
         }
-        return text is null ? settings : Apply(settings, userFile, text, log);
+        return text is null || userFile is null ? settings : Apply(settings, userFile, text, log);
     }
 
     /// <summary>The keys of <paramref name="json"/> laid over <paramref name="settings"/>.</summary>
