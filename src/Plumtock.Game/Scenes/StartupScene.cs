@@ -39,22 +39,22 @@ public static class StartupScene
         UiBuild.Image(runtime, card, "PrivacyBird", Data.SkinNames.Name(1), Middle, new Vector2(0, -400), new Vector2(320, 320));
         UiBuild.Label(runtime, card, "PrivacyText",
             "BEFORE YOU PLAY, PLEASE READ\nOUR PRIVACY POLICY AND\nTERMS OF USE.\nYOUR PROGRESS STAYS ON\nTHIS COMPUTER.",
-            Middle, new Vector2(0, -20), 58, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(1100, 420);
+            Middle, new Vector2(0, -20), 48, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(1100, 420);
         var links = new Color(0.3f, 0.6f, 0.95f);
-        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY POLICY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 44;
-        UiBuild.Button(runtime, card, "TermsOfUse", "TERMS OF USE", Middle, new Vector2(280, 300), new Vector2(520, 130), links, init.showterms).TextSize = 44;
-        UiBuild.Button(runtime, card, PrivacyAcceptName, "ACCEPT & PLAY", Middle, new Vector2(0, 560), new Vector2(820, 200), UiBuild.Go, init.Privacyaccept).TextSize = 78;
+        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY POLICY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 40;
+        UiBuild.Button(runtime, card, "TermsOfUse", "TERMS OF USE", Middle, new Vector2(280, 300), new Vector2(520, 130), links, init.showterms).TextSize = 40;
+        UiBuild.Button(runtime, card, PrivacyAcceptName, "ACCEPT & PLAY", Middle, new Vector2(0, 560), new Vector2(820, 200), UiBuild.Go, init.Privacyaccept).TextSize = 70;
         popup.SetActive(false);
         return popup;
     }
 
     private static SceneObject BuildRatePopup(GameRuntime runtime, SceneObject root)
     {
-        var popup = Popup(runtime, root, RatePopup.ObjectName, PopupSortingOrder + 10, new Vector2(1200, 1200), "LIKE PLUMTOCK?", out var card);
+        var popup = Popup(runtime, root, RatePopup.ObjectName, PopupSortingOrder + 10, new Vector2(1200, 1200), "LIKE IT?", out var card);
         var rate = popup.AddComponent<RatePopup>();
         for (var i = 0; i < 5; i++)
             UiBuild.Image(runtime, card, "RateStar" + i, UiArt.StarBig, Middle, new Vector2((i - 2) * 200, -220), new Vector2(180, 180));
-        UiBuild.Label(runtime, card, "RateText", "TELL US IN THE STORE!\nA RATING HELPS A LOT.", Middle, new Vector2(0, 20), 64, Color.White);
+        UiBuild.Label(runtime, card, "RateText", "TELL US IN THE STORE!\nA RATING HELPS A LOT.", Middle, new Vector2(0, 20), 60, Color.White);
         UiBuild.Button(runtime, card, "RateButton", "RATE", Middle, new Vector2(0, 270), new Vector2(700, 190), UiBuild.Go, rate.Rate).TextSize = 100;
         rate.cancelBtn = UiBuild.Button(runtime, card, "RateClose", "LATER", Middle, new Vector2(0, 470), new Vector2(500, 130), new Color(0.45f, 0.42f, 0.58f), rate.Close);
         rate.cancelBtn.TextSize = 60;
@@ -79,8 +79,9 @@ public static class StartupScene
         back.CornerRadius = 70;
         back.BlocksPointer = true;
         UiBuild.Image(runtime, card, name + "Ribbon", UiArt.Ribbon, new Vector2(0.5f, 0f), new Vector2(0, 0), UiArt.RibbonSize);
-        // The ribbon holds about fourteen letters at this size.
-        UiBuild.Label(runtime, card, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0, -10), title.Length > 10 ? 68 : 80, Color.White);
+        // The pixel font grows in whole steps, so a size is chosen for the widest step any window gives:
+        // at these sizes the ribbon holds fourteen letters, or ten large ones.
+        UiBuild.Label(runtime, card, name + "Title", title, new Vector2(0.5f, 0f), new Vector2(0, -10), title.Length > 10 ? 56 : 80, Color.White);
         return popup;
     }
 }
