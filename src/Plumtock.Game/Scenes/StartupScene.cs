@@ -35,7 +35,8 @@ public static class StartupScene
 
     private static SceneObject BuildPrivacyPopup(GameRuntime runtime, SceneObject root, InitScript init)
     {
-        var popup = Popup(runtime, root, PrivacyPopupName, PopupSortingOrder, new Vector2(1240, 1560), "WELCOME!", out var card);
+        // A little below the middle, so the title of the scene behind stays clear above the ribbon.
+        var popup = Popup(runtime, root, PrivacyPopupName, PopupSortingOrder, new Vector2(1240, 1560), "WELCOME!", out var card, offsetY: 150);
         UiBuild.Image(runtime, card, "PrivacyBird", Data.SkinNames.Name(1), Middle, new Vector2(0, -400), new Vector2(320, 320));
         UiBuild.Label(runtime, card, "PrivacyText",
             "BEFORE YOU PLAY, PLEASE READ\nOUR PRIVACY POLICY AND\nTERMS OF USE.\nYOUR PROGRESS STAYS ON\nTHIS COMPUTER.",
@@ -63,7 +64,7 @@ public static class StartupScene
     }
 
     /// <summary>A popup: a dimmed screen that takes every press, and a card with a ribbon title.</summary>
-    private static SceneObject Popup(GameRuntime runtime, SceneObject root, string name, int sortingOrder, Vector2 size, string title, out SceneObject card)
+    private static SceneObject Popup(GameRuntime runtime, SceneObject root, string name, int sortingOrder, Vector2 size, string title, out SceneObject card, float offsetY = 0)
     {
         var popup = runtime.Create(name, root);
         popup.AddComponent<Canvas>().SortingOrder = sortingOrder;
@@ -73,9 +74,9 @@ public static class StartupScene
         shade.Color = new Color(0.05f, 0.04f, 0.12f, 0.7f);
         shade.BlocksPointer = true;
         card = runtime.Create(name + "Card", popup);
-        UiBuild.Rect(card, Middle, Vector2.Zero, size);
+        UiBuild.Rect(card, Middle, new Vector2(0, offsetY), size);
         var back = card.AddComponent<ImageWidget>();
-        back.Color = UiBuild.Panel;
+        back.Color = UiBuild.Panel.WithAlpha(1f); // solid: the scene's own labels behind would show through the text
         back.CornerRadius = 70;
         back.BlocksPointer = true;
         UiBuild.Image(runtime, card, name + "Ribbon", UiArt.Ribbon, new Vector2(0.5f, 0f), new Vector2(0, 0), UiArt.RibbonSize);
