@@ -16,6 +16,12 @@ internal sealed class StandInAdViews(GameRuntime runtime)
     public const string CloseButtonName = "AdClose";
     public const string CountdownName = "AdCountdown";
 
+    /// <summary>
+    /// A full-screen ad covers everything of the game, its own popups too, as an ad on a phone does: a
+    /// rate popup fired by the same win as an interstitial waits underneath until the ad is closed.
+    /// </summary>
+    public const int FullScreenSortingOrder = 200;
+
     /// <summary>A phone's screen is about 360 points wide; the canvas is 1440 units, so a point is four units.</summary>
     public const float UnitsPerPoint = Canvas.ReferenceWidth / 360f;
 
@@ -104,7 +110,7 @@ internal sealed class StandInAdViews(GameRuntime runtime)
     {
         HideFull();
         FullScreenKind = kind;
-        _full = CanvasObject("AdFullScreen", 60);
+        _full = CanvasObject("AdFullScreen", FullScreenSortingOrder);
         var backdrop = runtime.Create("AdBackdrop", _full);
         backdrop.AddComponent<UIRect>().Stretch();
         var dim = backdrop.AddComponent<ImageWidget>();
