@@ -10,6 +10,7 @@ internal static class Program
         ["run"] = RunBench.Run,
         ["level"] = LevelBench.Run,
         ["long"] = LongBench.Run,
+        ["drawcheck"] = DrawCheckBench.Run,
     };
 
     private static int Main(string[] args)

@@ -3,7 +3,9 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content.Sound;
+using Plumtock.Game.Autoplay;
 using Plumtock.Game.Data;
+using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Scenes;
 using Plumtock.Game.Services;
@@ -49,8 +51,9 @@ public static class GameSetup
 
         RunTemplates.AssignSkinTemplates(birds);
         runtime.SetService(new RunContent(sounds));
+        if (options.CheckDrawnRows)
+            runtime.SetService<IRowCheck>(new RowCheck());
 
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
         runtime.Scenes.Register(StartupScene.Name, StartupScene.Build);
         runtime.Scenes.Register(GameScene.Name, r =>
         {

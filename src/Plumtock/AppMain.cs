@@ -1,9 +1,7 @@
 using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine;
 using Plumtock.Game;
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Services;
 
@@ -31,7 +29,14 @@ public static class AppMain
             return 0;
         }
         if (options.Command == AppOptions.VerifyLevelsCommand)
-            return VerifyLevels(options.Jobs ?? Environment.ProcessorCount, options.Only);
+            return LevelCheckCommand.Run(new LevelCheckOptions
+            {
+                Jobs = options.Jobs,
+                Only = options.Only,
+                RandomRows = options.RandomRows,
+                Seed = options.Seed ?? 1,
+                Codes = options.Codes,
+            }, Console.Out, Console.Error);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
@@ -57,7 +62,7 @@ public static class AppMain
             Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
             Review = new StandInReviewService(settings.ReviewService),
         };
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings });
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, CheckDrawnRows = true });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
@@ -94,21 +99,5 @@ public static class AppMain
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
-    }
-
-    /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
-    private static int VerifyLevels(int jobs, string? only)
-    {
-        var resources = new Resources();
-        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
-        var catalogue = LevelCatalogue.Load(resources.LoadText, new RecordingLog());
-        var cases = LevelCheck.AllCases(catalogue);
-        if (only is not null)
-            cases = cases.Where(c => c.What.Contains(only, StringComparison.Ordinal) || c.Name.Contains(only, StringComparison.Ordinal)).ToList();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var results = LevelCheck.PlayAll(cases, jobs);
-        Console.WriteLine(LevelCheck.Format(results));
-        Console.Error.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
-        return results.All(r => r.Won) ? 0 : 1;
     }
 }

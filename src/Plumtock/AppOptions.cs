@@ -37,11 +37,20 @@ public sealed record AppOptions
     /// <summary>verify-levels plays only the levels whose kind or name holds this text.</summary>
     public string? Only { get; init; }
 
+    /// <summary>verify-levels plays this many fresh random rows a band instead of its usual levels.</summary>
+    public int? RandomRows { get; init; }
+
+    /// <summary>verify-levels picks its fresh rows with this seed.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Stored level codes that verify-levels plays as a retry would rebuild them.</summary>
+    public IReadOnlyList<string> Codes { get; init; } = [];
+
     public const string VerifyLevelsCommand = "verify-levels";
 
     public const string Usage = """
         Usage: plumtock [options]
-               plumtock verify-levels [--jobs N] [--only TEXT]
+               plumtock verify-levels [--jobs N] [--only TEXT] [--random N [--seed S]] [--code CODE]
 
         Hold the mouse button, a touch, Space or Up to lay eggs and climb.
         F11 or Alt+Enter switches fullscreen; Esc goes back.
@@ -63,9 +72,13 @@ public sealed record AppOptions
           --autoplay          the built-in player plays, level after level
           --help              show this help
 
-        verify-levels plays every handmade level, every segment alone and 60 random
-        rows headless with the built-in player, prints a table and exits with 0 when
-        every level was won, else 1. --jobs N plays N games at once (default: one per
-        core); --only TEXT plays only the levels whose kind or name holds TEXT.
+        verify-levels plays every handmade level, every segment alone, every segment
+        entered with 0 to 10 eggs and 80 seeded random rows headless with the built-in
+        player, prints a table and exits with 0 when every level was won and no segment
+        leaves a taller stack than every segment takes, else 1. --jobs N plays N games at once (default: one
+        per core); --only TEXT plays only the levels whose kind or name holds TEXT;
+        --random N plays N fresh random rows in each of the four bands of levels
+        (11-30, 31-50, 51-80, 81-120) instead, picked by --seed S (default 1);
+        --code CODE plays a stored level code such as "71;11,61,9" (may be repeated).
         """;
 }

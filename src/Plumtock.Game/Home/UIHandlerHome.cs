@@ -31,6 +31,8 @@ public sealed class UIHandlerHome : Component, IHomeScreen
 
     public const int ThemePrice = 500;
 
+    /// <summary>The home screen of the game running on this thread: a worker may run a game of its own beside the window's.</summary>
+    [ThreadStatic]
     public static UIHandlerHome? instance;
 
     public SceneObject[] charbtn = [];

@@ -109,8 +109,45 @@ public sealed class UIHandler : Component
         slider?.Owner.SetActive(false);
     }
 
+    /// <summary>The text the start control shows while the level is not ready to be played.</summary>
+    public const string PreparingText = "PREPARING";
+
+    private bool _startHeld;
+    private bool _startAsked;
+    private string? _startText;
+
+    /// <summary>The level is not ready yet (its row is still being tried): a press of the start control waits for it.</summary>
+    public void HoldStart() => _startHeld = true;
+
+    /// <summary>The level is ready: a press that waited starts the run now.</summary>
+    public void ReleaseStart()
+    {
+        _startHeld = false;
+        if (_startText is not null && StartControl() is { } button)
+            button.Text = _startText;
+        _startText = null;
+        if (_startAsked)
+        {
+            _startAsked = false;
+            StartGame();
+        }
+    }
+
+    private Button? StartControl() => startbtn?.GetComponentInChildren<Button>(includeInactive: true);
+
     public void StartGame()
     {
+        if (_startHeld)
+        {
+            // Show that the press was taken and the run is coming.
+            _startAsked = true;
+            if (_startText is null && StartControl() is { } button)
+            {
+                _startText = button.Text;
+                button.Text = PreparingText;
+            }
+            return;
+        }
         isplay = true;
         startbtn?.SetActive(false);
         slider?.Owner.SetActive(true);

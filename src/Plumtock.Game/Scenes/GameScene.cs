@@ -16,9 +16,9 @@ using Plumtock.Game.Run;
 namespace Plumtock.Game.Scenes;
 
 /// <summary>
-/// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",
-/// "Star", "TopCover", "PowerSlider"), the HUD, the background and the level. Until the level
-/// builder lands, the level is a hand-built arena with every kind of block.
+/// The game scene: the home screen, the rig with its camera, the fixed objects the run looks up by
+/// name ("Parent", "Star", "TopCover", "PowerSlider"), the HUD, the background and the level, which
+/// the level builder lays out (tools, tests and benchmarks may bring a level of their own).
 /// </summary>
 public static class GameScene
 {

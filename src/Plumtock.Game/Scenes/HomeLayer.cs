@@ -212,8 +212,7 @@ public static class HomeLayer
             buy.PreserveAspect = false;
             buy.Color = new Color(0.92f, 0.92f, 0.92f);
             Img(null, buy.Owner, "CoinIcon", RunArt.Coin, new Vector2(0f, 0.5f), new Vector2(70, -6), new Vector2(84, 84));
-            var price = Text(null, buy.Owner, "Price", "0", Middle, new Vector2(40, -6), 58, Color.White, TextStyle.Shadow, 300);
-            price.Alignment = TextAlignment.Center;
+            Text(null, buy.Owner, "Price", "0", Middle, new Vector2(40, -6), 58, Color.White, TextStyle.Shadow, 300);
 
             var select = ItemButton(item, "Select", Blue);
             Img(null, select.Owner, "SelectIcon", UiArt.Check, new Vector2(0f, 0.5f), new Vector2(58, -6), new Vector2(72, 72));
@@ -347,7 +346,7 @@ public static class HomeLayer
 
     private static void BuildWheel(GameRuntime runtime, UIHandlerHome home, SceneObject canvas)
     {
-        var panel = Menu(runtime, canvas, "WheelPanel", "LUCKY SPIN", "WheelClose", home.Hideswheeloffortune, new Vector2(1300, 1900), out var body);
+        var panel = Menu(runtime, canvas, "WheelPanel", "LUCKY SPIN", "WheelClose", home.Hideswheeloffortune, new Vector2(1300, 1800), out var body);
         var wheel = body.AddComponent<FortuneWheelManager>();
 
         var coins = Make(runtime, "WheelCoins", body);

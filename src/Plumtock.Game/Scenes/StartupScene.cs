@@ -22,7 +22,7 @@ public static class StartupScene
 
     public static void Build(GameRuntime runtime)
     {
-        PlaceholderScene.Build(runtime);
+        TitleBackdrop.Build(runtime);
 
         var settings = runtime.GetService<GameSettings>() ?? GameSettings.Defaults;
         var root = runtime.Create(InitScript.ObjectName);

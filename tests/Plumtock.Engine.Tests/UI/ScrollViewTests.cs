@@ -71,7 +71,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void ARowOutsideTheWindowIsNotPressedWhereItWouldBeDrawn()
+    public void A_row_outside_the_window_is_not_pressed_where_it_would_be_drawn()
     {
         var f = new Fixture();
         f.Tap(new Vector2(300, 850)); // the far button lies here, below the window's bottom at 500
@@ -81,7 +81,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void DraggingScrollsTheListAndPressesNothing()
+    public void Dragging_scrolls_the_list_and_presses_nothing()
     {
         var f = new Fixture();
         f.Drag(new Vector2(300, 480), new Vector2(300, 80));
@@ -95,7 +95,7 @@ public class ScrollViewTests
     [InlineData(1f, 180f)]
     [InlineData(10f, 600f)]  // stops at the end of the list
     [InlineData(-2f, 0f)]    // and at its start
-    public void TheWheelAndKeysScrollByLinesWithinTheList(float lines, float offset)
+    public void The_wheel_and_keys_scroll_by_lines_within_the_list(float lines, float offset)
     {
         var f = new Fixture();
         f.Host.Scroll(lines);

@@ -10,7 +10,7 @@ namespace Plumtock.Game.Tests.Home;
 public class HomeScreenTests
 {
     [Fact]
-    public void AFreshStartShowsTheCoinsAndThemeHintPlaysMusicAndLeavesBothOffMarkersHidden()
+    public void A_fresh_start_shows_the_coins_and_theme_hint_plays_music_and_leaves_both_off_markers_hidden()
     {
         var f = HomeFixture.Start();
         Assert.True(f.Home.thememsgbox!.ActiveSelf);
@@ -23,14 +23,14 @@ public class HomeScreenTests
     [Theory]
     [InlineData(499, false)]
     [InlineData(500, true)]
-    public void TheThemeHintShowsFromTheThemePriceUp(int coins, bool shown)
+    public void The_theme_hint_shows_from_the_theme_price_up(int coins, bool shown)
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, coins));
         Assert.Equal(shown, f.Home.thememsgbox!.ActiveSelf);
     }
 
     [Fact]
-    public void SetMusicTwiceRestoresTheKeyTheMarkerTheMusicAndTheRigsSetting()
+    public void Set_music_twice_restores_the_key_the_marker_the_music_and_the_rigs_setting()
     {
         var f = HomeFixture.Start();
         var rig = f.Runtime.FindComponent<BirdManager2>(BirdManager2.ObjectName)!;
@@ -49,7 +49,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void StoredSwitchesStartOffAndTheSettingsPanelFollowsTheHomeSwitch()
+    public void Stored_switches_start_off_and_the_settings_panel_follows_the_home_switch()
     {
         var f = HomeFixture.Start(s =>
         {
@@ -69,7 +69,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void TheMessagePanelShowsOnceWhenTheNotifyFlagIsSet()
+    public void The_message_panel_shows_once_when_the_notify_flag_is_set()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Notify, 1));
         Assert.True(f.Home.msgbox!.ActiveSelf);
@@ -84,7 +84,7 @@ public class HomeScreenTests
     [InlineData("SkinMenuButton", "SkinMenuClose", GameState.BirdShop)]
     [InlineData("ThemeMenuButton", "ThemeMenuClose", GameState.ThemeShop)]
     [InlineData("ShopMenuButton", "ShopMenuClose", GameState.shop)]
-    public void EachMenuSetsItsStateWearsTheThemeColourAndClosesToPlaying(string open, string close, GameState state)
+    public void Each_menu_sets_its_state_wears_the_theme_colour_and_closes_to_playing(string open, string close, GameState state)
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.SelectedTheme, 3));
         f.States.Clear();
@@ -101,7 +101,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void TheShopMenuOffersTheVideoForCoinsWhichAsksAnAbsentControllerForNothing()
+    public void The_shop_menu_offers_the_video_for_coins_which_asks_an_absent_controller_for_nothing()
     {
         var f = HomeFixture.Start();
         Assert.Null(f.Runtime.Find("CoinVideoButton"));
@@ -112,7 +112,7 @@ public class HomeScreenTests
     }
 
     [Fact]
-    public void EscClosesTheWheelFirstThenTheOpenMenu()
+    public void Esc_closes_the_wheel_first_then_the_open_menu()
     {
         var f = HomeFixture.Start();
         Assert.True(f.Press("ThemeMenuButton"));

@@ -16,7 +16,7 @@ public class PressScriptTests
     [InlineData("1.0:", false)]                 // no name
     [InlineData("1.0:Bird2//Buy", false)]       // an empty step in the path
     [InlineData("NaN:Bird2", false)]
-    public void ScriptsAreSecondsAndNames(string text, bool valid)
+    public void Scripts_are_seconds_and_names(string text, bool valid)
     {
         var script = PressScript.TryParse(text, out var error);
         Assert.Equal(valid, script is not null);
@@ -32,7 +32,7 @@ public class PressScriptTests
     }
 
     [Fact]
-    public void BuyingTheSecondSkinOnAFreshStore()
+    public void Buying_the_second_skin_on_a_fresh_store()
     {
         var f = Run("1.0:SkinMenuButton,2.5:Bird2/Buy", 3);
         Assert.True(f.Store.HasKey("Bird2"));
@@ -41,7 +41,7 @@ public class PressScriptTests
     }
 
     [Fact]
-    public void BuyingTheSecondThemeOnAFreshStore()
+    public void Buying_the_second_theme_on_a_fresh_store()
     {
         var f = Run("1.0:ThemeMenuButton,2.5:Theme1", 3);
         Assert.True(f.Store.HasKey(StoreKeys.ThemeUnlock(1)));
@@ -50,7 +50,7 @@ public class PressScriptTests
     }
 
     [Fact]
-    public void AnUnknownNameIsOneLogLineAndTheScriptGoesOn()
+    public void An_unknown_name_is_one_log_line_and_the_script_goes_on()
     {
         var f = Run("0.5:NoSuchButton,0.6:Bird2/Buy,1.0:ShopMenuButton", 1.5);
         Assert.Equal(2, f.Game.LogLines.Count(l => l.StartsWith("press-script:", StringComparison.Ordinal)));

@@ -18,7 +18,7 @@ public class SkinShopTests
     private sealed record SceneObjectState(bool Buy, bool Reward, bool Select, string SelectText, string Price, bool CoinIcon);
 
     [Fact]
-    public void SevenSkinsMakeThreeRowsWithTwoHiddenSlotsInTheLast()
+    public void Seven_skins_make_three_rows_with_two_hidden_slots_in_the_last()
     {
         var f = HomeFixture.Start();
         f.Home.characterData = new CharacterData { birdID = [0, 1, 2, 3, 4, 5, 6] };
@@ -31,7 +31,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void AFreshStoreOffersEachSkinByItsKindAndMarksNoneSelected()
+    public void A_fresh_store_offers_each_skin_by_its_kind_and_marks_none_selected()
     {
         var f = HomeFixture.Start();
         f.OpenSkins();
@@ -47,7 +47,7 @@ public class SkinShopTests
     [Theory]
     [InlineData(1, false)] // no tail effect
     [InlineData(8, true)]  // hearts
-    public void AnItemShowsItsSkinsTailEffectOnTheCanvas(int skin, bool effect)
+    public void An_item_shows_its_skins_tail_effect_on_the_canvas(int skin, bool effect)
     {
         var f = HomeFixture.Start();
         f.OpenSkins();
@@ -58,7 +58,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void BuyingWithExactlyTheCoinsHeldOwnsAndSelectsTheSkinAndReloads()
+    public void Buying_with_exactly_the_coins_held_owns_and_selects_the_skin_and_reloads()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, 100));
         f.OpenSkins();
@@ -76,7 +76,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void TooFewCoinsBuyNothing()
+    public void Too_few_coins_buy_nothing()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, 99));
         f.OpenSkins();
@@ -88,7 +88,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void OneBuyPressChargesOnceAfterTheItemsHaveStarted()
+    public void One_buy_press_charges_once_after_the_items_have_started()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, 1000));
         f.OpenSkins();
@@ -102,7 +102,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void SelectingAnOwnedSkinStoresItsNameAndReloads()
+    public void Selecting_an_owned_skin_stores_its_name_and_reloads()
     {
         var f = HomeFixture.Start(s => s.SetInt("Bird4", 0)); // ownership is presence: 0 still counts
         f.OpenSkins();
@@ -115,7 +115,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void AStoreSkinsBuyPressSaysItIsNotSoldAndChargesNothing()
+    public void A_store_skins_buy_press_says_it_is_not_sold_and_charges_nothing()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, 5000));
         f.OpenSkins();
@@ -127,7 +127,7 @@ public class SkinShopTests
     }
 
     [Fact]
-    public void TheShopIsBuiltOncePerLoadHoweverOftenTheMenuOpens()
+    public void The_shop_is_built_once_per_load_however_often_the_menu_opens()
     {
         var f = HomeFixture.Start();
         f.OpenSkins();

@@ -8,7 +8,7 @@ namespace Plumtock.Game.Tests.Home;
 public class ThemeTests
 {
     [Fact]
-    public void OnAFirstStartOnlyTheFirstThemeIsOpenAndMarked()
+    public void On_a_first_start_only_the_first_theme_is_open_and_marked()
     {
         var f = HomeFixture.Start();
         f.PressAndSettle("ThemeMenuButton");
@@ -27,7 +27,7 @@ public class ThemeTests
     [InlineData(499, null, 499, 0, false)] // one short: nothing at all
     [InlineData(0, 1, 0, 2, true)]         // unlocked: free even with no coins
     [InlineData(0, 0, 0, 2, true)]         // a stored 0 still counts as unlocked
-    public void PressingAThemeBuysItWhenLockedAndAffordableThenSelectsIt(int coins, int? storedKey, int coinsAfter, int selectedAfter, bool reloads)
+    public void Pressing_a_theme_buys_it_when_locked_and_affordable_then_selects_it(int coins, int? storedKey, int coinsAfter, int selectedAfter, bool reloads)
     {
         var f = HomeFixture.Start(s =>
         {
@@ -51,7 +51,7 @@ public class ThemeTests
     }
 
     [Fact]
-    public void AfterTheReloadTheLevelAndTheMenusWearTheNewTheme()
+    public void After_the_reload_the_level_and_the_menus_wear_the_new_theme()
     {
         var f = HomeFixture.Start(s => s.SetInt(StoreKeys.Coin, 600));
         f.PressAndSettle("ThemeMenuButton");

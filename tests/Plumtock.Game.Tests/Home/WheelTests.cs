@@ -24,7 +24,7 @@ public class WheelTests
     [InlineData(0, -30f, 500)]
     [InlineData(6, -210f, 500)]
     [InlineData(3, -120f, 100)]
-    public void TheDiscRestsOnTheDrawnAngleAndPaysItsSector(int sector, float rest, int award)
+    public void The_disc_rests_on_the_drawn_angle_and_pays_its_sector(int sector, float rest, int award)
     {
         var (f, wheel) = Open(coins: 0);
         wheel.TurnTo(sector);
@@ -39,7 +39,7 @@ public class WheelTests
     }
 
     [Fact]
-    public void AnAwardIsStoredAtOnceAndCountedUpOnTheWheelsLabel()
+    public void An_award_is_stored_at_once_and_counted_up_on_the_wheels_label()
     {
         var (f, wheel) = Open(coins: 100);
         wheel.TurnTo(0); // 500
@@ -62,7 +62,7 @@ public class WheelTests
     }
 
     [Fact]
-    public void OneSpinPerLoad()
+    public void One_spin_per_load()
     {
         var (f, wheel) = Open();
         Assert.True(f.Press("SpinButton"));

@@ -20,7 +20,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void OnceTheSdkIsReadyTheBannerShowsAndOneOfEachAdIsRequested()
+    public void Once_the_SDK_is_ready_the_banner_shows_and_one_of_each_ad_is_requested()
     {
         var f = Ready();
         Assert.Equal(
@@ -43,7 +43,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void WithoutInitialisationNothingIsRequestedAndAnInterstitialEventShowsNothing()
+    public void Without_initialisation_nothing_is_requested_and_an_interstitial_event_shows_nothing()
     {
         var f = ServicesFixture.Start([new AdEvents(GameState.GameOver, AdType.Interstitial, 1)], withAds: true, settings: Settings with { AdsEnabled = false });
         f.Seconds(3);
@@ -56,7 +56,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void ARewardPaysAHundredWhateverTheNetworkSaysAndTwoRewardsPayTwice()
+    public void A_reward_pays_a_hundred_whatever_the_network_says_and_two_rewards_pay_twice()
     {
         var f = Ready(coins: 500);
         f.Ads.Rewardedreceived(Rewarded, "Coins", 50);
@@ -66,7 +66,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void ARewardedVideoCountsDownPaysClosesItselfAndTheNextIsRequested()
+    public void A_rewarded_video_counts_down_pays_closes_itself_and_the_next_is_requested()
     {
         var f = Ready(coins: 500);
         f.Ads.ShowRewarded();
@@ -86,7 +86,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void ASkinVideoOwnsAndSelectsTheSkinInsteadOfPayingAndReloads()
+    public void A_skin_video_owns_and_selects_the_skin_instead_of_paying_and_reloads()
     {
         var f = Ready(coins: 500);
         f.Ads.ShowRewardedForSkin("Bird6");
@@ -108,7 +108,7 @@ public class AdControllerTests
     [InlineData(0)]
     [InlineData(1)]
     [InlineData(3)]
-    public void OnlyMoreThanOneOfferedRewardIsSelectedAllInListOrder(int offered)
+    public void Only_more_than_one_offered_reward_is_selected_all_in_list_order(int offered)
     {
         var f = ServicesFixture.Start(withAds: true);
         f.Game.Ads.OfferedRewards.Clear();
@@ -120,7 +120,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void AnInterstitialClosesOnlyAfterThreeSecondsAndTheNextIsAskedForAtOnce()
+    public void An_interstitial_closes_only_after_three_seconds_and_the_next_is_asked_for_at_once()
     {
         var f = Ready();
         f.Ads.showInterstitialsAD();
@@ -137,7 +137,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void AFailedLoadIsNotAskedForAgain()
+    public void A_failed_load_is_not_asked_for_again()
     {
         var f = Ready(Settings with { AdFillRate = 0 });
         f.Seconds(3);
@@ -151,7 +151,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void ASecondControllerFromALaterLoadRemovesItselfAndNothingIsPaidTwice()
+    public void A_second_controller_from_a_later_load_removes_itself_and_nothing_is_paid_twice()
     {
         var f = Ready(coins: 0);
         var first = f.Ads;
@@ -169,7 +169,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void AListenerWithoutAControllerSaysSoAndRemovesItself()
+    public void A_listener_without_a_controller_says_so_and_removes_itself()
     {
         var f = ServicesFixture.Start();
         var obj = f.Game.Runtime.Create("Lonely");
@@ -180,7 +180,7 @@ public class AdControllerTests
     }
 
     [Fact]
-    public void UnitListsThatAreEmptyMakeEveryOperationANoOp()
+    public void Unit_lists_that_are_empty_make_every_operation_a_no_op()
     {
         var f = ServicesFixture.Start();
         var obj = f.Game.Runtime.Create("Bare");

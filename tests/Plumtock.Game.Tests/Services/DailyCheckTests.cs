@@ -10,7 +10,7 @@ public class DailyCheckTests
         ServicesFixture.Start([], now: now, prepare: prepare);
 
     [Fact]
-    public void DaysAreTheDifferenceOfTheDaysOfTheMonthAndEachIsRecordedOnce()
+    public void Days_are_the_difference_of_the_days_of_the_month_and_each_is_recorded_once()
     {
         var f = Fixture(new DateTime(2026, 3, 28, 9, 30, 0, DateTimeKind.Local));
         f.Init.checkDaily();
@@ -38,7 +38,7 @@ public class DailyCheckTests
     [InlineData("")]
     [InlineData("99999999999999999999")] // beyond 64 bits
     [InlineData("-1")]                   // 64 bits, but no date
-    public void ASaveDateThatDoesNotParseEndsTheCheckWithoutWriting(string stored)
+    public void A_save_date_that_does_not_parse_ends_the_check_without_writing(string stored)
     {
         var f = Fixture(new DateTime(2026, 3, 28), s => s.SetString(StoreKeys.SaveDate, stored));
         f.Init.checkDaily();
@@ -50,7 +50,7 @@ public class DailyCheckTests
     [InlineData(2026, 3, 28, 9, 30)]
     [InlineData(1999, 12, 31, 23, 59)]
     [InlineData(2031, 7, 1, 0, 0)]
-    public void TheStoredDateIsDotNetsOwnBinaryFormOfALocalTime(int y, int mo, int d, int h, int mi)
+    public void The_stored_date_is_DotNets_own_binary_form_of_a_local_time(int y, int mo, int d, int h, int mi)
     {
         var local = new DateTime(y, mo, d, h, mi, 0, DateTimeKind.Local);
         Assert.Equal(local.ToBinary(), SaveDate.Encode(local));
@@ -58,7 +58,7 @@ public class DailyCheckTests
     }
 
     [Fact]
-    public void TheMomentIsKeptInUtcAndReadBackInTheZoneOfTheDevice()
+    public void The_moment_is_kept_in_UTC_and_read_back_in_the_zone_of_the_device()
     {
         var india = TimeZoneInfo.CreateCustomTimeZone("plus-5:30", TimeSpan.FromMinutes(330), "plus-5:30", "plus-5:30");
         var late = new DateTime(2026, 3, 28, 2, 0, 0); // still the 27th in UTC

@@ -19,7 +19,7 @@ public class ReviewTests
     private static bool PopupShown(ServicesFixture f) => f.Init.showRatePopup!.ActiveSelf;
 
     [Fact]
-    public void AFailedRequestShowsThePopupAtOnceAndLaunchesNothing()
+    public void A_failed_request_shows_the_popup_at_once_and_launches_nothing()
     {
         var f = App(ReviewStandInMode.NoStoreApp);
         f.Init.ShowTheReview();
@@ -29,7 +29,7 @@ public class ReviewTests
     }
 
     [Fact]
-    public void AFailedLaunchShowsThePopupOneSecondAfterTheRequest()
+    public void A_failed_launch_shows_the_popup_one_second_after_the_request()
     {
         var f = App(ReviewStandInMode.LaunchFails);
         f.Init.ShowTheReview();
@@ -42,7 +42,7 @@ public class ReviewTests
     }
 
     [Fact]
-    public void ASuccessfulReviewShowsNothingAndWritesNothing()
+    public void A_successful_review_shows_nothing_and_writes_nothing()
     {
         var f = App(ReviewStandInMode.Succeeds, rated: 3);
         f.Store.Forget();
@@ -55,7 +55,7 @@ public class ReviewTests
     }
 
     [Fact]
-    public void RateOpensTheListingWritesFiveAndHidesAndLaterRatingEventsDoNothing()
+    public void Rate_opens_the_listing_writes_five_and_hides_and_later_rating_events_do_nothing()
     {
         var f = App(ReviewStandInMode.NoStoreApp, rated: 2);
         f.Init.ShowTheReview();
@@ -72,7 +72,7 @@ public class ReviewTests
     }
 
     [Fact]
-    public void CloseOnlyHides()
+    public void Close_only_hides()
     {
         var f = App(ReviewStandInMode.NoStoreApp, rated: 2);
         f.Init.ShoweventByType(AdType.Rate);

@@ -23,7 +23,7 @@ public class RewardedFlowTests
     private static void Seconds(HomeFixture f, float s) => f.Step((int)(s * 60));
 
     [Fact]
-    public void TheShopsVideoPaysAHundredAndTheBalancesShowIt()
+    public void The_shops_video_pays_a_hundred_and_the_balances_show_it()
     {
         var f = Ready();
         f.PressAndSettle("ShopMenuButton");
@@ -35,7 +35,7 @@ public class RewardedFlowTests
     }
 
     [Fact]
-    public void AVideoSkinsRewardOwnsAndSelectsItAndReloads()
+    public void A_video_skins_reward_owns_and_selects_it_and_reloads()
     {
         var f = Ready();
         f.OpenSkins();
@@ -50,7 +50,7 @@ public class RewardedFlowTests
     }
 
     [Fact]
-    public void TheWinPanelsOfferPaysAHundred()
+    public void The_win_panels_offer_pays_a_hundred()
     {
         var f = Ready();
         var hud = f.Runtime.FindComponent<UIHandler>(UIHandler.ObjectName)!;

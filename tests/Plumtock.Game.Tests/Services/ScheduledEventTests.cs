@@ -10,7 +10,7 @@ public class ScheduledEventTests
         [GameState.Playing, GameState.BirdShop, GameState.Playing, GameState.GameOver, GameState.Playing, GameState.Playing, GameState.shop, GameState.Playing, GameState.Playing];
 
     [Fact]
-    public void AnEntryFiresOnEveryNthAssignmentOfItsOwnStateOnly()
+    public void An_entry_fires_on_every_nth_assignment_of_its_own_state_only()
     {
         var f = ServicesFixture.Start([new AdEvents(GameState.Playing, AdType.fortune, 2)]);
         var wheelsAfter = new List<int>();
@@ -28,7 +28,7 @@ public class ScheduledEventTests
     [Theory]
     [InlineData(false, "adssssssssssssss,review")]
     [InlineData(true, "review,adssssssssssssss")]
-    public void TwoEntriesOnOneStateFireInListOrder(bool rateFirst, string onTheSixth)
+    public void Two_entries_on_one_state_fire_in_list_order(bool rateFirst, string onTheSixth)
     {
         AdEvents ads = new(GameState.GameOver, AdType.Interstitial, 2), rate = new(GameState.GameOver, AdType.Rate, 3);
         var f = ServicesFixture.Start(rateFirst ? [rate, ads] : [ads, rate]);
@@ -43,7 +43,7 @@ public class ScheduledEventTests
     }
 
     [Fact]
-    public void TheRatingEventAsksAtMostUntilRatedReachesFive()
+    public void The_rating_event_asks_at_most_until_rated_reaches_five()
     {
         var f = ServicesFixture.Start([new AdEvents(GameState.finish, AdType.Rate, 1)], prepare: s => s.SetInt(StoreKeys.Rated, 4));
         f.Init.gameStatus = GameState.finish;
@@ -62,7 +62,7 @@ public class ScheduledEventTests
     }
 
     [Fact]
-    public void ACheckadsEntryCountsAndDoesNothing()
+    public void A_checkads_entry_counts_and_does_nothing()
     {
         var f = ServicesFixture.Start([new AdEvents(GameState.shop, AdType.checkads, 1)]);
         for (var i = 0; i < 3; i++)
@@ -74,7 +74,7 @@ public class ScheduledEventTests
     }
 
     [Fact]
-    public void EventsThatCannotBeCarriedOutLeaveTheAssignmentWhole()
+    public void Events_that_cannot_be_carried_out_leave_the_assignment_whole()
     {
         // No ad controller in this scene, and the home screen gone: the state is still stored and counted.
         var f = ServicesFixture.Start([new AdEvents(GameState.GameOver, AdType.Interstitial, 1), new AdEvents(GameState.GameOver, AdType.fortune, 1)]);
@@ -87,7 +87,7 @@ public class ScheduledEventTests
     }
 
     [Fact]
-    public void StatesReportedThroughTheServiceReachTheStartUpObject()
+    public void States_reported_through_the_service_reach_the_start_up_object()
     {
         var f = ServicesFixture.Start([new AdEvents(GameState.finish, AdType.fortune, 1)]);
         f.Game.Runtime.GetService<IGameStateListener>()!.OnGameState(GameState.finish);

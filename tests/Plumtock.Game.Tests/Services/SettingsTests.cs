@@ -24,7 +24,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void TheShippedFileHoldsTheDefaultsAndReadsCleanly()
+    public void The_shipped_file_holds_the_defaults_and_reads_cleanly()
     {
         var log = new RecordingLog();
         var shipped = GameSettingsReader.Apply(GameSettings.Defaults with { WebHost = "changed.example.org", Events = [] }, "shipped", GameSettingsReader.ShippedText(), log);
@@ -34,7 +34,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void AUserFileOverridesKeyByKey()
+    public void A_user_file_overrides_key_by_key()
     {
         using var folder = new TempFolder();
         var path = Path.Combine(folder.Path, "settings.json");
@@ -65,7 +65,7 @@ public class SettingsTests
     [InlineData("""{ "events": [ { "state": "Playing", "every": 2 } ] }""", "events[0]")]
     [InlineData("""{ "volume": 3 }""", "volume")]
     [InlineData("""{ "webHost": "plumtock.example.com", """, "")]
-    public void ABadFileOrValueIsOneLogLineNamingFileAndKeyAndTheDefaultStays(string json, string key)
+    public void A_bad_file_or_value_is_one_log_line_naming_file_and_key_and_the_default_stays(string json, string key)
     {
         var (settings, log) = Apply(json);
         var line = Assert.Single(log.Lines);
@@ -95,7 +95,7 @@ public class SettingsTests
 
     [Theory]
     [MemberData(nameof(Hostile))]
-    public void HostileValuesAreRefusedAtReadingAndNeverReachTheOpener(string key, string value)
+    public void Hostile_values_are_refused_at_reading_and_never_reach_the_opener(string key, string value)
     {
         var (settings, log) = Apply("{ \"" + key + "\": " + System.Text.Json.JsonSerializer.Serialize(value) + " }");
         Assert.Single(log.Lines);
@@ -125,7 +125,7 @@ public class SettingsTests
     [InlineData("Linux", "relative/dir", null, "/home/p/.config/plumtock/settings.json")]
     [InlineData("Linux", "/home/p/.xdg", "/tmp/run", "/tmp/run/settings.json")]
     [InlineData("MacOS", null, null, "/home/p/Library/Application Support/Plumtock/settings.json")]
-    public void ThePlayersFileIsInTheConfigFolderOrInTheFolderARunWasPointedAt(string os, string? xdg, string? dataDir, string expected)
+    public void The_players_file_is_in_the_config_folder_or_in_the_folder_a_run_was_pointed_at(string os, string? xdg, string? dataDir, string expected)
     {
         var env = new HostEnvironment(Enum.Parse<HostOs>(os), v => v == "XDG_CONFIG_HOME" ? xdg : null, "/home/p", "/home/p/AppData/Local");
         Assert.Equal(expected, SettingsPaths.UserFile(dataDir, env));

@@ -12,7 +12,7 @@ namespace Plumtock.Game.Tests.Services;
 public class StartupTests
 {
     [Fact]
-    public void AFirstStartShowsOnlyThePrivacyPopupAndWritesNothing()
+    public void A_first_start_shows_only_the_privacy_popup_and_writes_nothing()
     {
         var f = ServicesFixture.StartApp();
         f.Game.Step(90);
@@ -24,7 +24,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void AcceptingEntersLevelOneAndTheNextStartGoesStraightToTheGame()
+    public void Accepting_enters_level_one_and_the_next_start_goes_straight_to_the_game()
     {
         var f = ServicesFixture.StartApp();
         f.Game.Step(2);
@@ -49,7 +49,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ThePopupsLinksOpenTheirPagesAndLeaveThePopupUp()
+    public void The_popups_links_open_their_pages_and_leave_the_popup_up()
     {
         var f = ServicesFixture.StartApp();
         f.Game.Step();
@@ -61,7 +61,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void ANewcomerTwinRemovesItselfAndTheRatePopupOutlivesSceneLoads()
+    public void A_newcomer_twin_removes_itself_and_the_rate_popup_outlives_scene_loads()
     {
         var store = new RecordingStore();
         store.SetInt(StoreKeys.Privacy, 1);
