@@ -36,6 +36,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RenderTexture2D Target => _target;
 
+    /// <summary>Uploads every sprite of the game, baked in <paramref name="art"/> or painted now; before the first frame.</summary>
+    public void Preload(SpritePack? art) => _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
+
     public int Width => _width;
 
     public int Height => _height;

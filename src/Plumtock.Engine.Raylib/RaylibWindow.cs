@@ -16,7 +16,8 @@ public sealed class RaylibWindow
     private const float FrameSeconds = 1f / 60f;
     private const int BackgroundFps = 15;
 
-    private readonly GameRuntime _runtime;
+    private readonly Func<GameRuntime>? _pendingRuntime;
+    private GameRuntime _runtime;
     private readonly WindowOptions _options;
     private readonly ILog _log;
     private (int Width, int Height) _windowedSize;
@@ -25,6 +26,18 @@ public sealed class RaylibWindow
     public RaylibWindow(GameRuntime runtime, WindowOptions options, ILog log)
     {
         _runtime = runtime;
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>
+    /// A window for a game still being set up elsewhere: <paramref name="runtime"/> is asked for it
+    /// once the window is open, so setting up and opening the window overlap.
+    /// </summary>
+    public RaylibWindow(Func<GameRuntime> runtime, WindowOptions options, ILog log)
+    {
+        _runtime = null!;
+        _pendingRuntime = runtime;
         _options = options;
         _log = log;
     }
@@ -68,6 +81,8 @@ public sealed class RaylibWindow
         if (settings.Fullscreen)
             ToggleFullscreen();
 
+        if (_pendingRuntime is not null)
+            _runtime = _pendingRuntime();
         var input = new RaylibInput();
         var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
@@ -75,6 +90,7 @@ public sealed class RaylibWindow
         _runtime.Audio = audio;
         try
         {
+            renderer.Preload(_options.Art?.Invoke());
             start?.Invoke(_runtime);
             Loop(input, audio, renderer);
         }

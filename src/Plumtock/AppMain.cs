@@ -37,50 +37,64 @@ public static class AppMain
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
             return 1;
         }
+        var art = EmbeddedArt.StartLoading();
 
         var paths = DataPaths.Resolve(options.DataDirectory);
         using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
-        using var store = new SqlitePreferenceStore(paths.StoreFile, log);
-        var platform = new PlatformServices(
-            new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
-            new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
-        using var stopPainting = new CancellationTokenSource();
-        _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
-
-        // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
-        Console.CancelKeyPress += (_, e) =>
+        // The store and the game are set up on a worker while this thread opens the window; the
+        // window waits for them just before the first frame.
+        var setup = Task.Run(() =>
         {
-            e.Cancel = true;
-            session.Runtime.QuitRequested = true;
-        };
-
-        var window = new RaylibWindow(session.Runtime, new WindowOptions
-        {
-            SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
-            WindowedSize = options.WindowedSize,
-            Fullscreen = options.Fullscreen,
-            Mute = options.Mute,
-            MaxFrames = options.Frames,
-            ScreenshotPath = options.ScreenshotPath,
-            HoldScript = options.HoldScript,
-        }, log);
-        return window.Run(_ =>
-        {
-            session.Start();
-            // A scripted run skips the waiting screen, so the script's first hold already climbs.
-            if (options.HoldScript is not null)
-                session.Runtime.Invoke(() =>
-                {
-                    // The guide would sit over the scripted climb; a player closes it before starting too.
-                    session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
-                    UiSystem.PressByName(session.Runtime, "StartButton");
-                }, 0f);
-            if (options.Autoplay)
-                Autoplay.Attach(session.Runtime, continueAfterEnd: true);
+            var store = new SqlitePreferenceStore(paths.StoreFile, log);
+            var platform = new PlatformServices(
+                new NudgeVibration(),
+                new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+                new SystemClock(),
+                log);
+            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform }));
         });
+        try
+        {
+            // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+            Console.CancelKeyPress += (_, e) =>
+            {
+                e.Cancel = true;
+                if (setup.IsCompletedSuccessfully)
+                    setup.Result.Session.Runtime.QuitRequested = true;
+            };
+
+            var window = new RaylibWindow(() => setup.GetAwaiter().GetResult().Session.Runtime, new WindowOptions
+            {
+                SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
+                WindowedSize = options.WindowedSize,
+                Fullscreen = options.Fullscreen,
+                Mute = options.Mute,
+                MaxFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                HoldScript = options.HoldScript,
+                Art = () => EmbeddedArt.Wait(art, log),
+                FrameLogPath = options.FrameLogPath,
+            }, log);
+            return window.Run(_ =>
+            {
+                var session = setup.Result.Session;
+                session.Start();
+                // A scripted run skips the waiting screen, so the script's first hold already climbs.
+                if (options.HoldScript is not null)
+                    session.Runtime.Invoke(() =>
+                    {
+                        // The guide would sit over the scripted climb; a player closes it before starting too.
+                        session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
+                        UiSystem.PressByName(session.Runtime, "StartButton");
+                    }, 0f);
+                if (options.Autoplay)
+                    Autoplay.Attach(session.Runtime, continueAfterEnd: true);
+            });
+        }
+        finally
+        {
+            setup.GetAwaiter().GetResult().Store.Dispose();
+        }
     }
 
     /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>

@@ -17,6 +17,9 @@ public sealed record AppOptions
 
     public Plumtock.Engine.Hosting.HoldScript? HoldScript { get; init; }
 
+    /// <summary>Where the window writes one line a frame (update, draw and present in microseconds).</summary>
+    public string? FrameLogPath { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>The built-in player plays in the window, level after level.</summary>
@@ -51,6 +54,8 @@ public sealed record AppOptions
           --hold-script S     start the run at once and hold the pointer on a schedule,
                               S = START:LENGTH[,START:LENGTH...] in seconds (e.g. 0.5:1.2,2.0:0.6)
           --autoplay          the built-in player plays, level after level
+          --frame-log FILE    write one line a frame to FILE: microseconds of update,
+                              draw and present
           --help              show this help
 
         verify-levels plays every handmade level, every segment alone and 60 random

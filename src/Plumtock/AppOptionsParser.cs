@@ -113,6 +113,15 @@ public static class AppOptionsParser
                     options = options with { ScreenshotPath = v };
                     break;
                 }
+                case "--frame-log":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (v.Length == 0)
+                        return Fail("--frame-log needs a file name", out error);
+                    options = options with { FrameLogPath = v };
+                    break;
+                }
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
@@ -122,7 +131,7 @@ public static class AppOptionsParser
         if (options.Command is null && (options.Jobs is not null || options.Only is not null))
             return Fail("--jobs and --only belong to verify-levels", out error);
         if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
-                || options.ScreenshotPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
+                || options.ScreenshotPath is not null || options.FrameLogPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
             return Fail("verify-levels takes only --jobs and --only", out error);
         return options;
     }

@@ -6,6 +6,7 @@ namespace Plumtock.Game.Platform;
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
+    private readonly Lock _lock = new();
 
     public FileLog(string? logFilePath)
     {
@@ -25,14 +26,18 @@ public sealed class FileLog : ILog, IDisposable
     public void Write(string message)
     {
         var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
-        Console.Error.WriteLine(line);
-        try
+        // The game is set up on a worker while the window opens, so two threads may log at once.
+        lock (_lock)
         {
-            _file?.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; stderr still has the line.
+            Console.Error.WriteLine(line);
+            try
+            {
+                _file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; stderr still has the line.
+            }
         }
     }
 
