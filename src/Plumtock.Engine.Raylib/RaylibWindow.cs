@@ -108,8 +108,10 @@ public sealed class RaylibWindow
     private void Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
     {
         var wasPaused = false;
+        using var frames = _options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, _log) : null;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
+            frames?.BeginFrame();
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             input.Poll(box);
             if (input.FullscreenToggleRequested)
@@ -134,6 +136,7 @@ public sealed class RaylibWindow
                 audio.Update();
             }
             wasPaused = paused;
+            frames?.Updated();
 
             renderer.Render(box);
             FramesDrawn++;
@@ -144,7 +147,9 @@ public sealed class RaylibWindow
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             renderer.Present(box);
+            frames?.Drawn();
             EndDrawing();
+            frames?.Presented();
             if (last)
                 break;
         }
