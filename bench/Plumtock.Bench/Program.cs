@@ -9,6 +9,8 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
         ["level"] = LevelBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["frames"] = FramesBench.Run,
     };
 
     private static int Main(string[] args)
