@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Plumtock.Engine;
+using Plumtock.Game.Data;
+using Plumtock.Game.Scenes;
 using Plumtock.Game;
 using Plumtock.Game.Content;
 using Plumtock.Game.Run;

@@ -1,6 +1,8 @@
 using Plumtock.Engine;
+using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Data;
+using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;
 
 namespace Plumtock.Game;
@@ -22,4 +24,19 @@ public sealed class GameSession(GameRuntime runtime, IPreferenceStore store, Pla
 
     /// <summary>Loads the first scene.</summary>
     public void Start() => Runtime.LoadSceneNow(StartScene);
+
+    /// <summary>
+    /// Loads the first scene and goes straight into the run, for scripted runs (demos and checks): on
+    /// the first frame the guide is closed and the start control pressed, as a player does before the
+    /// first hold, so a script's first hold already climbs.
+    /// </summary>
+    public void StartRun()
+    {
+        Start();
+        Runtime.Invoke(() =>
+        {
+            Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
+            UiSystem.PressByName(Runtime, "StartButton");
+        }, 0f);
+    }
 }

@@ -5,6 +5,7 @@ using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Data;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game;
 

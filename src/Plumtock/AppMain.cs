@@ -1,8 +1,6 @@
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine.UI;
 using Plumtock.Engine;
 using Plumtock.Game;
-using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
@@ -78,15 +76,10 @@ public static class AppMain
             return window.Run(_ =>
             {
                 var session = setup.Result.Session;
-                session.Start();
-                // A scripted run skips the waiting screen, so the script's first hold already climbs.
                 if (options.HoldScript is not null)
-                    session.Runtime.Invoke(() =>
-                    {
-                        // The guide would sit over the scripted climb; a player closes it before starting too.
-                        session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
-                        UiSystem.PressByName(session.Runtime, "StartButton");
-                    }, 0f);
+                    session.StartRun();
+                else
+                    session.Start();
                 if (options.Autoplay)
                     Autoplay.Attach(session.Runtime, continueAfterEnd: true);
             });

@@ -10,13 +10,13 @@ public sealed class RecordingAudio : IAudioOutput
 
     public bool IsAvailable => true;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, bool looping)
     {
         _played.Add(clip.Name);
         return ++_nextVoice;
     }
 
-    public void Stop(int voice) { }
+    public void StopVoice(int voice) { }
 
     public bool IsPlaying(int voice) => false;
 

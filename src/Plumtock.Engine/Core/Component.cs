@@ -95,8 +95,6 @@ public abstract class Component
     /// </summary>
     public Sequence StartSequence(IEnumerator routine) => Game.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
-
     public void StopAllSequences() => Runtime?.Sequences.StopAll(this);
 
     internal Component CloneRaw() => (Component)MemberwiseClone();

@@ -1,6 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
+using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Run;
 
@@ -47,17 +48,17 @@ public sealed class Autoplay : Component
     public const float FeverDistance = 7f * 4f + 5.5f * 0.5f;
 
     /// <summary>Seconds the player waits on a new level before pressing start, and on an end panel before going on.</summary>
-    public float startDelaySeconds = 0.5f;
+    public float StartDelaySeconds { get; set; } = 0.5f;
 
-    public float panelDelaySeconds = 1.5f;
+    public float PanelDelaySeconds { get; set; } = 1.5f;
 
-    public float guidePageSeconds = 0.8f;
+    public float GuidePageSeconds { get; set; } = 0.8f;
 
     /// <summary>Presses the start control by itself.</summary>
-    public bool pressStart = true;
+    public bool PressStart { get; set; } = true;
 
     /// <summary>Goes on after a level ends: the next level after a win, a retry after a loss (the window's demo).</summary>
-    public bool continueAfterEnd;
+    public bool ContinueAfterEnd { get; set; }
 
     private readonly CourseView _view = new();
     private BirdManager2? _manager;
@@ -80,13 +81,13 @@ public sealed class Autoplay : Component
         foreach (var obj in runtime.Objects)
             if (obj.Name == ObjectName && !obj.IsRemoved && obj.GetComponent<Autoplay>() is { } existing)
             {
-                existing.continueAfterEnd = continueAfterEnd;
+                existing.ContinueAfterEnd = continueAfterEnd;
                 return existing;
             }
         var holder = runtime.Create(ObjectName);
         runtime.KeepAcrossLoads(holder);
         var player = holder.AddComponent<Autoplay>();
-        player.continueAfterEnd = continueAfterEnd;
+        player.ContinueAfterEnd = continueAfterEnd;
         player.WireInput(runtime);
         return player;
     }
@@ -124,7 +125,7 @@ public sealed class Autoplay : Component
         if (_hud.guide is { ActiveInHierarchy: true })
         {
             Reason = "reading the guide";
-            if (Game.Time.Now - _guideSeenAt >= guidePageSeconds)
+            if (Game.Time.Now - _guideSeenAt >= GuidePageSeconds)
             {
                 _guideSeenAt = Game.Time.Now;
                 UiSystem.PressByName(Game, "GuideNext");
@@ -153,14 +154,14 @@ public sealed class Autoplay : Component
         Reason = "waiting";
         if (!manager.iswin && !bird.isdead)
         {
-            if (pressStart && _hud!.startbtn is { ActiveInHierarchy: true } && now - _levelSeenAt >= startDelaySeconds)
+            if (PressStart && _hud!.startbtn is { ActiveInHierarchy: true } && now - _levelSeenAt >= StartDelaySeconds)
             {
                 if (!UiSystem.PressByName(Game, "StartButton"))
                     _hud.StartGame();
             }
             return;
         }
-        if (!continueAfterEnd)
+        if (!ContinueAfterEnd)
             return;
         var panel = _hud!.winmenu is { ActiveInHierarchy: true } ? "NextButton"
             : _hud.reloadmenu is { ActiveInHierarchy: true } ? "RetryButton"
@@ -169,7 +170,7 @@ public sealed class Autoplay : Component
             return;
         if (_panelSeenAt < 0)
             _panelSeenAt = now;
-        if (now - _panelSeenAt >= panelDelaySeconds)
+        if (now - _panelSeenAt >= PanelDelaySeconds)
         {
             _panelSeenAt = float.MaxValue; // once
             UiSystem.PressByName(Game, panel);
@@ -333,7 +334,7 @@ public sealed class Autoplay : Component
             for (var r = 0; r < _view.RunCount(c); r++)
                 b.Append('[').Append(_view.RunLo(c, r).ToString("0.##")).Append(',').Append(_view.RunHi(c, r).ToString("0.##")).Append(' ').Append(_view.RunKinds(c, r)).Append(']');
             if (_view.HasPerfect(c))
-                b.Append("P").Append(_view.PerfectLo(c).ToString("0.#")).Append('-').Append(_view.PerfectHi(c).ToString("0.#"));
+                b.Append('P').Append(_view.PerfectLo(c).ToString("0.#")).Append('-').Append(_view.PerfectHi(c).ToString("0.#"));
             if (_view.HasStar(c))
                 b.Append('*').Append(_view.StarY(c).ToString("0.#"));
             b.Append(' ');
@@ -346,7 +347,7 @@ public sealed class Autoplay : Component
     {
         for (var r = 0; r < _view.RunCount(c); r++)
             if (MathF.Abs(_view.RunHi(c, r) - top) < 0.01f)
-                return (_view.RunTopKind(c, r) & CourseView.RunFlags.Finish) != 0;
+                return (_view.RunTopKind(c, r) & CourseView.RunKind.Finish) != 0;
         return false;
     }
 
@@ -398,7 +399,7 @@ public sealed class Autoplay : Component
             if (r < n)
             {
                 bottom = _view.RunHi(c, r);
-                deadly = (_view.RunTopKind(c, r) & (CourseView.RunFlags.Wall | CourseView.RunFlags.Hard)) != 0;
+                deadly = (_view.RunTopKind(c, r) & (CourseView.RunKind.Wall | CourseView.RunKind.Hard)) != 0;
             }
         }
         lo = bottom;
@@ -424,9 +425,9 @@ public sealed class Autoplay : Component
                 var kinds = _view.RunKinds(c, r);
                 if (_view.RunLo(c, r) > 1.2f)
                     continue;
-                if ((kinds & (CourseView.RunFlags.Hard | CourseView.RunFlags.Finish)) != 0)
+                if ((kinds & (CourseView.RunKind.Hard | CourseView.RunKind.Finish)) != 0)
                     return false;
-                if ((kinds & CourseView.RunFlags.Wall) != 0 && left >= end - 2.5f && left <= end + 5f)
+                if ((kinds & CourseView.RunKind.Wall) != 0 && left >= end - 2.5f && left <= end + 5f)
                     return false;
             }
         }

@@ -7,6 +7,7 @@ using Plumtock.Game.Data;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game.Autoplay;
 

@@ -4,6 +4,7 @@ using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
+using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Content;
 

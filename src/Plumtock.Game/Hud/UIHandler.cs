@@ -5,8 +5,8 @@ using Plumtock.Engine;
 using Plumtock.Engine.Audio;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
+using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
-using Plumtock.Game.Run;
 using Plumtock.Game.Services;
 
 namespace Plumtock.Game.Hud;
@@ -38,8 +38,8 @@ public sealed class UIHandler : Component
     public int selectedTheme;
     public AudioSource? ass;
     public string[] guideimgs = [];
-    public string[] grassblocks = [BlockBehaviour.GrassSprite];
-    public string[] groundblocks = [BlockBehaviour.GroundSprite];
+    public string[] grassblocks = [RunArt.GrassBlock(0)];
+    public string[] groundblocks = [RunArt.GroundBlock(0)];
     public string[] hardblocks = ["HB1"];
     public bool isBreakRecord;
     public Material?[] blockBlastMat = [];
@@ -183,9 +183,9 @@ public sealed class UIHandler : Component
         return selectedTheme;
     }
 
-    public string GetGrassBlock() => grassblocks.Length == 0 ? BlockBehaviour.GrassSprite : grassblocks[Theme(grassblocks.Length)];
+    public string GetGrassBlock() => grassblocks.Length == 0 ? RunArt.GrassBlock(0) : grassblocks[Theme(grassblocks.Length)];
 
-    public string GetGroundBlock() => groundblocks.Length == 0 ? BlockBehaviour.GroundSprite : groundblocks[Theme(groundblocks.Length)];
+    public string GetGroundBlock() => groundblocks.Length == 0 ? RunArt.GroundBlock(0) : groundblocks[Theme(groundblocks.Length)];
 
     public string GetHardBlock() => hardblocks.Length == 0 ? "HB1" : hardblocks[Theme(hardblocks.Length)];
 
@@ -214,7 +214,7 @@ public sealed class UIHandler : Component
         for (i = 0; i < homeeggs.Count; i++)
         {
             yield return Engine.Wait.Seconds(0.2f);
-            homeeggs[i].GetComponent<EggBehaviour>()?.DestroyEgg();
+            homeeggs[i].GetComponent<IHomeEgg>()?.DestroyEgg();
             runtime.Vibrate(20);
         }
         homeeggs = null;

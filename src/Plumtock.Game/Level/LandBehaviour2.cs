@@ -1,4 +1,5 @@
 using Plumtock.Engine;
+using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Run;
 

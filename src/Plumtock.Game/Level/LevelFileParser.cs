@@ -1,4 +1,5 @@
 using System.Globalization;
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Level;

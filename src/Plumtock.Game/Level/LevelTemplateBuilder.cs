@@ -4,6 +4,7 @@ using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
 using Plumtock.Game.Content;
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Level;
@@ -92,7 +93,7 @@ public static class LevelTemplateBuilder
                         Attach(root, RunTemplates.Block(Tags.TopBlock, RunArt.CeilingBlock, centre));
                         break;
                     case '*':
-                        Attach(root, Star(centre));
+                        Attach(root, RunTemplates.Star(StarName, centre));
                         break;
                 }
                 if (r == 0 && ch is 'g' or '#' or 'H')
@@ -156,26 +157,6 @@ public static class LevelTemplateBuilder
     }
 
     public const string GroundStripName = "Ground";
-
-    /// <summary>A star as the level holds it: it waits for the bird, then flies to the coin target it is given.</summary>
-    public static SceneObject Star(Vector3 localPosition)
-    {
-        var star = new SceneObject(StarName) { Tag = Tags.Star };
-        star.Transform.LocalPosition = localPosition;
-        var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArt.Star;
-        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
-        var box = star.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.6f, 0.6f);
-        star.AddComponent<StarBehaviour>();
-        var shine = RunTemplates.Child(star, "Shine", Vector3.Zero);
-        var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArt.StarShine;
-        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
-        shine.AddComponent<Rotate>().speed = 1.5f;
-        return star;
-    }
 
     private static Vector3 CellCentre(int column, int rowFromBottom) => new(column + 0.5f, rowFromBottom - 0.5f, 0);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumtock.Engine;
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Level;

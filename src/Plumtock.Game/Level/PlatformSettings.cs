@@ -1,3 +1,4 @@
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Level;

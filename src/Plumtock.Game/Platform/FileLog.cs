@@ -7,9 +7,11 @@ public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
     private readonly Lock _lock = new();
+    private readonly IClock _clock;
 
-    public FileLog(string? logFilePath)
+    public FileLog(string? logFilePath, IClock? clock = null)
     {
+        _clock = clock ?? new SystemClock();
         if (logFilePath is null)
             return;
         try
@@ -25,7 +27,7 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
+        var line = $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
         // The game is set up on a worker while the window opens, so two threads may log at once.
         lock (_lock)
         {

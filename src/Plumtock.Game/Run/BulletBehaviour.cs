@@ -1,6 +1,7 @@
 using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
+using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 
 namespace Plumtock.Game.Run;

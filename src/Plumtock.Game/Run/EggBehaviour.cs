@@ -3,6 +3,7 @@ using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
 using Plumtock.Game.Data;
+using Plumtock.Game.Hud;
 
 namespace Plumtock.Game.Run;
 
@@ -10,7 +11,7 @@ namespace Plumtock.Game.Run;
 /// An egg on the stack: senses the ground below, ends the level on the home nest, stays behind at a
 /// wall, and during fever bursts into a coin.
 /// </summary>
-public sealed class EggBehaviour : Component
+public sealed class EggBehaviour : Component, IHomeEgg
 {
     public RayHit? downhit;
     public Rigidbody? body;
@@ -37,12 +38,12 @@ public sealed class EggBehaviour : Component
     protected override void OnFrame()
     {
         var p = Transform.Position;
-        downhit = Game.Physics.Raycast(new Vector2(p.X, p.Y - 0.6f), -Vector2.UnitY, 0.5f, out var hit) ? hit : null;
+        downhit = GroundProbe.Cast(Game.Physics, p);
+        GroundProbe.ApplyGravity(body, downhit);
 
         if (downhit is not { } d)
         {
             groundparticle?.SetActive(false);
-            SetGravity(4f);
             return;
         }
 
@@ -50,7 +51,6 @@ public sealed class EggBehaviour : Component
         if (Tags.IsGround(tag))
         {
             groundparticle?.SetActive(true);
-            SetGravity(1f);
             if (bm is { ispowerup: true } && once)
             {
                 once = false;
@@ -61,24 +61,16 @@ public sealed class EggBehaviour : Component
         }
         else if (tag == Tags.Finish)
         {
-            SetGravity(1f);
             bm?.Win();
         }
         else
         {
             groundparticle?.SetActive(false);
-            SetGravity(1f);
         }
     }
 
     /// <summary>The egg's picture: on the egg itself or on the child that carries its laying animation.</summary>
     private SpriteRenderer? Picture => GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-
-    private void SetGravity(float scale)
-    {
-        if (body is not null)
-            body.GravityScale = scale;
-    }
 
     protected override void OnTriggerBegin(Collider other)
     {

@@ -1,5 +1,6 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
+using Plumtock.Game.Data;
 
 namespace Plumtock.Game.Run;
 

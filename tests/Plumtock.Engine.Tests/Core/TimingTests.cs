@@ -15,7 +15,7 @@ public class TimingTests
     [InlineData(0.2f)]
     [InlineData(0.5f)]
     [InlineData(1.0f)]
-    public void WaitsAt60FramesPerSecondNeverEndEarly(float seconds)
+    public void Waits_at_60_frames_per_second_never_end_early(float seconds)
     {
         var (runtime, log) = OneObject();
         log.Invoke(nameof(HookLog.Ping), seconds);
@@ -33,7 +33,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void DelayedCallsRunInDeadlineOrderAndTiesFirstInFirstOut()
+    public void Delayed_calls_run_in_deadline_order_and_ties_first_in_first_out()
     {
         var (runtime, log) = OneObject();
         var order = new List<string>();
@@ -53,7 +53,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void SequencesAndDelayedCallsEndWithTheirComponent()
+    public void Sequences_and_delayed_calls_end_with_their_component()
     {
         var (runtime, log) = OneObject();
         log.Invoke(nameof(HookLog.Ping), 0.1f);
@@ -67,7 +67,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void WaitUntilAndFrameWaitsResumeBetweenFrames()
+    public void Wait_until_and_frame_waits_resume_between_frames()
     {
         var (runtime, log) = OneObject();
         var flag = false;
@@ -92,7 +92,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void AMisspeltNamedCallDoesNothingAndIsLogged()
+    public void A_misspelt_named_call_does_nothing_and_is_logged()
     {
         var (runtime, log) = OneObject();
         log.Invoke("NoSuchMethod", 0f);
@@ -114,7 +114,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void AStallIsClampedForTheGameToo()
+    public void A_stall_is_clamped_for_the_game_too()
     {
         var (runtime, _) = OneObject();
         runtime.RunFrame(3.0);

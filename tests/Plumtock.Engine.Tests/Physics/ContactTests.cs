@@ -82,7 +82,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void SolidCollidersReportOneCollisionBeginToBothSides()
+    public void Solid_colliders_report_one_collision_begin_to_both_sides()
     {
         var runtime = new GameRuntime();
         var floor = Box(runtime, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
@@ -102,7 +102,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(EndingActions))]
-    public void HidingOrDisablingEndsTheTriggerContactAndShowingStartsANewOne(string action)
+    public void Hiding_or_disabling_ends_the_trigger_contact_and_showing_starts_a_new_one(string action)
     {
         var scene = new Overlap(shotIsTrigger: true);
         var wallParent = scene.Runtime.Create("Segment");

@@ -42,7 +42,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void TheIgnoredColliderIsSeenThrough()
+    public void The_ignored_collider_is_seen_through()
     {
         var (runtime, near, far) = World();
 
@@ -53,7 +53,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void RaysAndPointQueriesSeeACollidersChangesBeforeTheNextStep()
+    public void Rays_and_point_queries_see_a_colliders_changes_before_the_next_step()
     {
         var (runtime, near, _) = World();
 

@@ -32,14 +32,14 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void EveryHandmadeLayoutIsWon()
+    public void Every_handmade_layout_is_won()
     {
         Assert.Equal(10, Catalogue.Handmade.Count);
         AssertAllWon(LevelCheck.HandmadeCases(Catalogue).ToList());
     }
 
     [Fact]
-    public void EverySegmentAloneIsWon()
+    public void Every_segment_alone_is_won()
     {
         Assert.True(Catalogue.Lands.Count >= LevelCatalogue.RequiredSegments);
         AssertAllWon(LevelCheck.SegmentCases(Catalogue).ToList());
@@ -49,7 +49,7 @@ public class LevelContentTests
     [InlineData(11, 30)]
     [InlineData(31, 50)]
     [InlineData(51, 80)]
-    public void SeededRandomRowsAreWon(int from, int to)
+    public void Seeded_random_rows_are_won(int from, int to)
     {
         // Seeds of their own, so these rows are not the ones verify-levels plays.
         var cases = LevelCheck.RandomCases(from, to, 2).Select((c, i) => c with { Seed = c.Seed + 31 * (i + 1) }).ToList();
@@ -57,7 +57,7 @@ public class LevelContentTests
     }
 
     [Fact]
-    public void EveryCatalogueLineNamesASegmentFileAndNoneRepeats()
+    public void Every_catalogue_line_names_a_segment_file_and_none_repeats()
     {
         var resources = new Resources();
         resources.AddAssembly(typeof(LevelCatalogue).Assembly);

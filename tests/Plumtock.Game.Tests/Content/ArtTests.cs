@@ -64,8 +64,8 @@ public sealed class ArtTests
     public void Skins_change_the_colours_not_the_silhouette()
     {
         var plain = SkinDefaults.Palette;
-        var blue = new SkinPalette(Color.TryParseHex("#4FB3FF")!.Value, Color.TryParseHex("#2C7BE5")!.Value, plain.belly, plain.beak,
-            plain.egg, plain.eggSpot, SkinAccessory.None, plain.accent);
+        var blue = new SkinPalette(Color.TryParseHex("#4FB3FF")!.Value, Color.TryParseHex("#2C7BE5")!.Value, plain.Belly, plain.Beak,
+            plain.Egg, plain.EggSpot, SkinAccessory.None, plain.Accent);
 
         var a = BirdPainter.Paint(plain, BirdPose.WingMiddle, 64);
         var b = BirdPainter.Paint(blue, BirdPose.WingMiddle, 64);

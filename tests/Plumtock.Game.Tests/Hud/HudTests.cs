@@ -21,7 +21,7 @@ public class HudTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void TheGuideShowsOnTheFirstLevelOnly(int level, bool shown)
+    public void The_guide_shows_on_the_first_level_only(int level, bool shown)
     {
         var f = RunFixture.Start(prepare: s => Store(s, level));
         Assert.Equal(shown, f.Hud.guide!.ActiveSelf);
@@ -30,7 +30,7 @@ public class HudTests
     }
 
     [Fact]
-    public void ThreeGuideTapsShowPagesOneAndTwoThenCloseTheGuide()
+    public void Three_guide_taps_show_pages_one_and_two_then_close_the_guide()
     {
         var f = RunFixture.Start(prepare: s => Store(s, 1));
         var image = f.Hud.guideimg!.GetComponent<Plumtock.Engine.UI.ImageWidget>()!;
@@ -44,7 +44,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheSettingsToggleTwiceLeavesThePanelAsItWas()
+    public void The_settings_toggle_twice_leaves_the_panel_as_it_was()
     {
         var f = RunFixture.Start();
         var before = f.Hud.settingui!.ActiveSelf;
@@ -55,7 +55,7 @@ public class HudTests
     }
 
     [Fact]
-    public void LabelsStartFromTheCarriedScoreTheLevelAndTheCoins()
+    public void Labels_start_from_the_carried_score_the_level_and_the_coins()
     {
         var f = RunFixture.Start(prepare: s => Store(s, level: 6, score: 140, best: 200, coins: 37));
         Assert.Equal("140", f.Score);
@@ -83,7 +83,7 @@ public class HudTests
     }
 
     [Fact]
-    public void AStarWith499CoinsShownStoresAndShows500()
+    public void A_star_with_499_coins_shown_stores_and_shows_500()
     {
         var f = RunFixture.Start(prepare: s => Store(s, coins: 499));
         f.Hud.SetStarScore();
@@ -92,7 +92,7 @@ public class HudTests
     }
 
     [Fact]
-    public void ADeathFillsTheLossPanelResetsTheCarriedScoreAndShowsThePanelASecondLater()
+    public void A_death_fills_the_loss_panel_resets_the_carried_score_and_shows_the_panel_a_second_later()
     {
         var f = RunFixture.Start(prepare: s => Store(s, level: 3, score: 40, best: 41)).Play();
         f.Hud.SetScore(); // 43: a new record
@@ -130,7 +130,7 @@ public class HudTests
     }
 
     [Fact]
-    public void AnEggExactlyAtTheHomesXIsNotAHomeEgg()
+    public void An_egg_exactly_at_the_homes_x_is_not_a_home_egg()
     {
         var f = RunFixture.Start(l => l.Home(40f)).Play();
         f.HoldFrames(1);
@@ -157,7 +157,7 @@ public class HudTests
 public class ComeBackTests
 {
     [Fact]
-    public void LeavingOnTheWinPanelStartsTheNextLevelWithTheScoreAndNoMarker()
+    public void Leaving_on_the_win_panel_starts_the_next_level_with_the_score_and_no_marker()
     {
         var store = new MemoryPreferenceStore();
         var first = new HeadlessGame(store).Start();
@@ -185,7 +185,7 @@ public class ComeBackTests
     }
 
     [Fact]
-    public void LeavingOnTheLossPanelRebuildsTheSameLevelWithTheMarkerAndNoScore()
+    public void Leaving_on_the_loss_panel_rebuilds_the_same_level_with_the_marker_and_no_score()
     {
         var store = new MemoryPreferenceStore();
         var first = new HeadlessGame(store).Start();

@@ -4,6 +4,7 @@ using Plumtock.Engine;
 using Plumtock.Game.Content;
 using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game.Tests.Level;
 

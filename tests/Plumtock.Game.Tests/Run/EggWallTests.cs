@@ -1,6 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Tests.Run;

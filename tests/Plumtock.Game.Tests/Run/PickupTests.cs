@@ -7,6 +7,7 @@ using Plumtock.Game.Content;
 using Plumtock.Game.Data;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game.Tests.Run;
 

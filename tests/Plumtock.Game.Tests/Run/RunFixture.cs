@@ -8,6 +8,7 @@ using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Services;
 
 namespace Plumtock.Game.Tests.Run;

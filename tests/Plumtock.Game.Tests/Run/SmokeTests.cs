@@ -1,3 +1,4 @@
+using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
 namespace Plumtock.Game.Tests.Run;
@@ -6,10 +7,10 @@ namespace Plumtock.Game.Tests.Run;
 public class SmokeTests
 {
     [Fact]
-    public void HoldingForOneSecondLaysSevenEggs()
+    public void Holding_for_one_second_lays_seven_eggs()
     {
         var game = new HeadlessGame(startScene: "Arena");
-        game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Content.GameScene.Build(r, Plumtock.Game.Content.ArenaLevel.Build));
+        game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Scenes.GameScene.Build(r, ArenaLevel.Build));
         game.Start();
         game.Step(5);
         Assert.True(game.Host.PressButton("StartButton"));

@@ -5,13 +5,15 @@ using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
+using Plumtock.Game.Content;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Home;
 using Plumtock.Game.Level;
+using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>
 /// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",
@@ -157,23 +159,11 @@ public static class GameScene
         flash.SetActive(false);
     }
 
+    /// <summary>A star placed in the running scene at a world position, flying to <paramref name="coinTarget"/> once touched.</summary>
     public static SceneObject StarObject(GameRuntime runtime, string name, Vector3 position, Transform coinTarget, SceneObject? parent = null)
     {
-        var star = runtime.Create(name, parent);
-        star.Tag = Tags.Star;
+        var star = runtime.Add(RunTemplates.Star(name, Vector3.Zero, coinTarget), parent);
         star.Transform.Position = position;
-        var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArt.Star;
-        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
-        var box = star.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.6f, 0.6f);
-        star.AddComponent<StarBehaviour>().startarget = coinTarget;
-        var shine = runtime.Create("Shine", star);
-        var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArt.StarShine;
-        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
-        shine.AddComponent<Rotate>().speed = 1.5f;
         return star;
     }
 }

@@ -3,16 +3,19 @@ using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Physics;
 using Plumtock.Engine.Rendering;
+using Plumtock.Game.Content;
+using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Run;
+using Plumtock.Game.Scenes;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Tests.Run;
 
 /// <summary>
 /// A hand-built level with something of everything: walls of rising height, perfect gates, a line of
 /// stars, a hard wall, a ceiling, a run of blocks to blast in fever and the home nest on its base.
 /// </summary>
-public static class ArenaLevel
+internal static class ArenaLevel
 {
     public const float HomeX = 92f;
 

@@ -4,9 +4,10 @@ using Plumtock.Engine.Audio;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
+using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>The level HUD on the canvas: top bar, score, coins, start control, fever overlays and the end panels.</summary>
 public static class GameHud
@@ -66,7 +67,7 @@ public static class GameHud
 
     private static Material? BlastMaterial(string name, Color color) => new(name) { Color = color };
 
-    private static ITextLabel Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
+    private static Label Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
     {
         var badge = runtime.Create(name + "Badge", canvas);
         UiBuild.Rect(badge, TopLeft, position, new Vector2(150, 150));
@@ -91,8 +92,8 @@ public static class GameHud
         card.CornerRadius = 50;
         card.BlocksPointer = true;
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
+        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => home?.SetVibrate());
         if (home is not null)
         {
             home.musicoff = music;

@@ -1,8 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.UI;
-using Plumtock.Game.Hud;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Hud;
 
 /// <summary>Keeps the caption under the guide picture in step with the page the HUD shows.</summary>
 public sealed class GuideCaption : Component

@@ -1,4 +1,4 @@
-namespace Plumtock.Game.Run;
+namespace Plumtock.Game.Data;
 
 /// <summary>The fixed tags and object names that the run components meet each other by.</summary>
 public static class Tags

@@ -2,7 +2,7 @@ using System.Numerics;
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Run;
 
 /// <summary>
 /// A background layer that slides at a fraction of the camera's travel and wraps its tiles, so hills

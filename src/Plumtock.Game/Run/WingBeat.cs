@@ -1,7 +1,7 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Run;
 
 /// <summary>
 /// Beats a bird's wings where no run drives it (title and placeholder scenes): frames 0, 1, 2, 1

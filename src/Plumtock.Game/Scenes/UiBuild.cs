@@ -3,7 +3,7 @@ using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
 using Plumtock.Engine.UI;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>Small helpers for laying out canvas widgets in code, in canvas units (1440 × 2560, y down).</summary>
 internal static class UiBuild
