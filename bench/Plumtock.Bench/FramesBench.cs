@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Plumtock.Bench;
 
 /// <summary>
-/// Sixty seconds of the built-in player in the real window (Release, 3600 frames at 60 a second,
-/// fresh data folder), timed frame by frame through the app's --frame-log: a frame's length is its
+/// Sixty seconds of the built-in player in the real window (published as it ships, 3600 frames at
+/// 60 a second, fresh data folder, no sound), timed frame by frame through the app's --frame-log: a frame's length is its
 /// update, draw and present together, so a frame that took longer than its turn shows up whatever
 /// part of it was slow. The last line counts the frames over 20 and over 33 ms and gives the 99th
 /// percentile in ms.
@@ -20,16 +20,16 @@ internal static class FramesBench
             Console.Error.WriteLine($"frames: {problem}");
             return 2;
         }
-        var root = RealWindow.RepositoryRoot();
-        var game = root is null ? null : RealWindow.Build(root, RealWindow.AppProject, "Plumtock.dll");
-        if (game is null)
-        {
-            Console.Error.WriteLine("frames: the app did not build");
-            return 1;
-        }
         var data = Directory.CreateTempSubdirectory("plumtock-frames-");
         try
         {
+            var root = RealWindow.RepositoryRoot();
+            var game = root is null ? null : RealWindow.Publish(root, RealWindow.AppProject, "Plumtock.dll", Path.Combine(data.FullName, "app"));
+            if (game is null)
+            {
+                Console.Error.WriteLine("frames: the app did not build");
+                return 1;
+            }
             var log = Path.Combine(data.FullName, "frames.log");
             var run = RealWindow.Measure(game,
                 ["--data-dir", Path.Combine(data.FullName, "data"), "--windowed", "540x960", "--autoplay", "--mute",

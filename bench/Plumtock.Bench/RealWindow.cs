@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace Plumtock.Bench;
 
 /// <summary>
 /// Runs the real app (and the bare window it is held against) as separate processes under the
-/// display this benchmark was started in, both built in Release from this checkout first.
+/// display this benchmark was started in, both published from this checkout first.
 /// </summary>
 internal static class RealWindow
 {
@@ -30,22 +31,28 @@ internal static class RealWindow
             ? "needs a display: run it under xvfb-run -a -s \"-screen 0 1280x1024x24\""
             : !File.Exists(TimeTool) ? $"needs GNU time at {TimeTool}" : null;
 
-    /// <summary>Builds <paramref name="project"/> in Release and returns its main assembly, or null when the build failed.</summary>
-    public static string? Build(string root, string project, string assembly)
+    /// <summary>
+    /// Publishes <paramref name="project"/> the way the game ships (Release, ReadyToRun for this
+    /// machine, needing the shared .NET runtime) into <paramref name="output"/>, and returns its main
+    /// assembly, or null when that failed.
+    /// </summary>
+    public static string? Publish(string root, string project, string assembly, string output)
     {
-        var build = Process.Start(new ProcessStartInfo("dotnet", ["build", "-c", "Release", "--nologo", "-v", "q", Path.Combine(root, project)])
+        var publish = Process.Start(new ProcessStartInfo("dotnet",
+            ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+             "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "q"])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
         })!;
-        var output = build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0)
+        var log = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        if (publish.ExitCode != 0)
         {
-            Console.Error.WriteLine(output);
+            Console.Error.WriteLine(log);
             return null;
         }
-        var dll = Path.Combine(root, project, "bin", "Release", "net10.0", assembly);
+        var dll = Path.Combine(output, assembly);
         return File.Exists(dll) ? dll : null;
     }
 

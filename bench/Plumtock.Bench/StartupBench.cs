@@ -4,8 +4,8 @@ namespace Plumtock.Bench;
 
 /// <summary>
 /// How long the game takes to start, against a bare Raylib-cs window of the same size in .NET (its
-/// source is in bench/Plumtock.BareWindow): both built in Release, then run in turn under the same
-/// display, five times each. Every game run starts on a fresh data folder, as on a new machine.
+/// source is in bench/Plumtock.BareWindow): both published the way the game ships (Release,
+/// ReadyToRun), then run in turn under the same display, five times each, sound on as a player has it. Every game run starts on a fresh data folder, as on a new machine.
 /// Wall time, the time to the first frame shown and the CPU time come from runs of 2 frames; peak
 /// memory from runs of 120. The last line holds the ratios of the medians, game over bare.
 /// </summary>
@@ -20,18 +20,18 @@ internal static class StartupBench
             Console.Error.WriteLine($"startup: {problem}");
             return 2;
         }
-        var root = RealWindow.RepositoryRoot();
-        var game = root is null ? null : RealWindow.Build(root, RealWindow.AppProject, "Plumtock.dll");
-        var bare = root is null ? null : RealWindow.Build(root, RealWindow.BareProject, "Plumtock.BareWindow.dll");
-        if (game is null || bare is null)
-        {
-            Console.Error.WriteLine("startup: the app or the bare window did not build");
-            return 1;
-        }
-
         var data = Directory.CreateTempSubdirectory("plumtock-startup-");
         try
         {
+            var root = RealWindow.RepositoryRoot();
+            var game = root is null ? null : RealWindow.Publish(root, RealWindow.AppProject, "Plumtock.dll", Path.Combine(data.FullName, "app"));
+            var bare = root is null ? null : RealWindow.Publish(root, RealWindow.BareProject, "Plumtock.BareWindow.dll", Path.Combine(data.FullName, "bare"));
+            if (game is null || bare is null)
+            {
+                Console.Error.WriteLine("startup: the app or the bare window did not build");
+                return 1;
+            }
+
             var twoFrames = (Game: new List<RealWindow.Run>(), Bare: new List<RealWindow.Run>());
             var longRuns = (Game: new List<RealWindow.Run>(), Bare: new List<RealWindow.Run>());
             // One unmeasured run of each first, so both find their files in the disk cache alike.
@@ -68,7 +68,7 @@ internal static class StartupBench
     }
 
     private static string[] GameArgs(DirectoryInfo data, int run, int frames) =>
-        ["--data-dir", Path.Combine(data.FullName, run.ToString(CultureInfo.InvariantCulture)), "--windowed", "540x960",
+        ["--data-dir", Path.Combine(data.FullName, "data" + run.ToString(CultureInfo.InvariantCulture)), "--windowed", "540x960",
          "--frames", frames.ToString(CultureInfo.InvariantCulture), "--frame-log", "/dev/stdout"];
 
     private static (double Game, double Bare, double Ratio) Figure(List<RealWindow.Run> game, List<RealWindow.Run> bare, Func<RealWindow.Run, double> pick)
