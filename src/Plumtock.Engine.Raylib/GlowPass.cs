@@ -5,14 +5,18 @@ using static Raylib_cs.Raylib;
 namespace Plumtock.Engine.Raylib;
 
 /// <summary>
-/// A cheap bloom: the bright parts of the frame are copied into a texture a quarter of the size,
-/// blurred there by a separable Gaussian (one pass across, one down, each a few bilinear taps), and
-/// added on top of the frame in one pass. Only the last pass touches every pixel of the frame, so
-/// the glow costs about as much as one full-screen picture.
+/// A cheap bloom in three passes: the bright parts of the frame go into a texture a quarter of the
+/// size, blurred across on the way; a second pass blurs them down (a separable Gaussian, a few
+/// bilinear taps each way); the third adds them on top of the frame. Only that last pass touches
+/// every pixel of the frame, and every pass costs a switch of target, so there are no more.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
-    private const string ThresholdShader = """
+    // The bright parts of the frame, blurred across, straight into a quarter-size texture: five
+    // taps of a Gaussian (sigma 2.5 quarter pixels, nine texels' worth through bilinear pairs),
+    // each tap two bilinear reads a frame pixel above and below, so thin bright things are not
+    // skipped over. Brightness is cut at the threshold per tap, before blurring.
+    private const string BrightAcrossShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -21,24 +25,24 @@ internal sealed class GlowPass : IDisposable
         uniform float threshold;
         uniform vec2 texel;
         out vec4 finalColor;
+        vec3 bright(float dx)
+        {
+            vec2 at = fragTexCoord + vec2(dx * 4.0 * texel.x, 0.0);
+            vec3 c = (texture(texture0, at - vec2(0.0, texel.y)).rgb + texture(texture0, at + vec2(0.0, texel.y)).rgb) * 0.5;
+            float l = dot(c, vec3(0.299, 0.587, 0.114));
+            return c * smoothstep(threshold, 1.0, l);
+        }
         void main()
         {
-            // Four bilinear taps cover the 4 x 4 frame pixels under this one, so small bright
-            // things are not skipped over.
-            vec3 c = texture(texture0, fragTexCoord + texel * vec2(-1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, -1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(-1.0, 1.0)).rgb
-                   + texture(texture0, fragTexCoord + texel * vec2(1.0, 1.0)).rgb;
-            c *= 0.25;
-            float l = dot(c, vec3(0.299, 0.587, 0.114));
-            float k = smoothstep(threshold, 1.0, l);
-            finalColor = vec4(c * k, 1.0);
+            vec3 c = bright(0.0) * 0.1716
+                + (bright(1.4403) + bright(-1.4403)) * 0.2830
+                + (bright(3.3636) + bright(-3.3636)) * 0.1312;
+            finalColor = vec4(c, 1.0);
         }
         """;
 
-    // Nine texels of a Gaussian (sigma 2.5) in five taps: a bilinear tap between two texels
-    // weighs both, so each pair's tap sits where the pair's weights balance.
-    private const string BlurShader = """
+    // The same Gaussian down the quarter-size texture.
+    private const string BlurDownShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -55,9 +59,8 @@ internal sealed class GlowPass : IDisposable
         }
         """;
 
-    // The old two-level glow added the quarter at 0.4 and the wide level at 1; one blurred level
-    // at their sum keeps about the same light.
-    private const float Strength = 1.4f;
+    // How much of the blurred light is added at full intensity: as much light as the glow always gave.
+    private const float Strength = 1.2f;
 
     private readonly ILog _log;
     private Shader _threshold;
@@ -83,8 +86,8 @@ internal sealed class GlowPass : IDisposable
         var qh = _quarter.Texture.Height;
         var whole = new Rectangle(0, 0, qw, qh);
 
-        BeginTextureMode(_quarter);
-        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // Without shaders the whole frame, shrunk, is the glow: brighter, but still a glow.
+        BeginTextureMode(_hasShaders ? _across : _quarter);
         if (_hasShaders)
         {
             SetShaderValue(_threshold, _thresholdLocation, threshold, ShaderUniformDataType.Float);
@@ -98,17 +101,10 @@ internal sealed class GlowPass : IDisposable
         if (!_hasShaders)
             return;
 
-        Blur(_quarter, _across, new Vector2(1f / qw, 0));
-        Blur(_across, _quarter, new Vector2(0, 1f / qh));
-    }
-
-    private void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 step)
-    {
-        BeginTextureMode(to);
-        SetShaderValue(_blur, _stepLocation, step, ShaderUniformDataType.Vec2);
+        BeginTextureMode(_quarter);
+        SetShaderValue(_blur, _stepLocation, new Vector2(0, 1f / qh), ShaderUniformDataType.Vec2);
         BeginShaderMode(_blur);
-        DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height),
-            new Rectangle(0, 0, to.Texture.Width, to.Texture.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        DrawTexturePro(_across.Texture, new Rectangle(0, 0, qw, -qh), whole, Vector2.Zero, 0, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
     }
@@ -144,8 +140,8 @@ internal sealed class GlowPass : IDisposable
         if (_shadersTried)
             return;
         _shadersTried = true;
-        _threshold = LoadShaderFromMemory(null, ThresholdShader);
-        _blur = LoadShaderFromMemory(null, BlurShader);
+        _threshold = LoadShaderFromMemory(null, BrightAcrossShader);
+        _blur = LoadShaderFromMemory(null, BlurDownShader);
         _hasShaders = IsShaderValid(_threshold) && IsShaderValid(_blur);
         if (_hasShaders)
         {
