@@ -57,7 +57,7 @@ internal sealed class SpriteAtlas : IDisposable
                 _entries[sprite] = new AtlasEntry(more[e.Page], new Rectangle(e.X, e.Y, e.Width, e.Height), null);
             }
             var named = missing.Where(s => !extra.Contains(s)).Select(s => s.Name).ToArray();
-            if (named.Length > 0)
+            if (pack is not null && named.Length > 0)
                 _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
         }
         _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
