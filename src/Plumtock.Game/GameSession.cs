@@ -4,6 +4,7 @@ using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game;
 
@@ -33,10 +34,22 @@ public sealed class GameSession(GameRuntime runtime, IPreferenceStore store, Pla
     public void StartRun()
     {
         Start();
-        Runtime.Invoke(() =>
+        WhenInGame(() =>
         {
             Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
             UiSystem.PressByName(Runtime, "StartButton");
-        }, 0f);
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the first frame the game scene is up: the app opens on the
+    /// start-up scene, which moves on a frame later, or once the privacy notice is accepted.
+    /// </summary>
+    private void WhenInGame(Action action)
+    {
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name && Runtime.Find(UIHandler.ObjectName) is not null)
+            action();
+        else
+            Runtime.Invoke(() => WhenInGame(action), 0f);
     }
 }

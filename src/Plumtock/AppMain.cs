@@ -1,9 +1,9 @@
+using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine;
 using Plumtock.Game;
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -29,7 +29,14 @@ public static class AppMain
             return 0;
         }
         if (options.Command == AppOptions.VerifyLevelsCommand)
-            return VerifyLevels(options.Jobs ?? Environment.ProcessorCount, options.Only);
+            return LevelCheckCommand.Run(new LevelCheckOptions
+            {
+                Jobs = options.Jobs,
+                Only = options.Only,
+                RandomRows = options.RandomRows,
+                Seed = options.Seed ?? 1,
+                Codes = options.Codes,
+            }, Console.Out, Console.Error);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
@@ -38,32 +45,49 @@ public static class AppMain
         var art = EmbeddedArt.StartLoading();
 
         var paths = DataPaths.Resolve(options.DataDirectory);
-        using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
+        using var log = new FileLog(paths is null ? null : Path.Combine(paths.StateDirectory, LogFileName));
+        // Without a home folder there is nowhere to keep progress that is not a guess.
+        if (paths is null)
+            log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
         // The store and the game are set up on a worker while this thread opens the window; the
         // window waits for them just before the first frame.
         var setup = Task.Run(() =>
         {
-            var store = new SqlitePreferenceStore(paths.StoreFile, log);
+            IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
+            var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+            if (options.NoAds)
+                settings = settings with { AdsEnabled = false };
             var platform = new PlatformServices(
                 new NudgeVibration(),
-                new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+                new DesktopUrlOpener(settings.UrlHosts, log),
                 new SystemClock(),
-                log);
-            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform }));
+                log)
+            {
+                Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+                Review = new StandInReviewService(settings.ReviewService),
+            };
+            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, CheckDrawnRows = true }));
         });
         try
         {
-            // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+            // Ctrl+C in the terminal, and SIGTERM from the desktop session or kill, close the window the
+            // normal way, so the store and the window settings are saved.
             Console.CancelKeyPress += (_, e) =>
             {
                 e.Cancel = true;
                 if (setup.IsCompletedSuccessfully)
                     setup.Result.Session.Runtime.QuitRequested = true;
             };
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+            {
+                signal.Cancel = true;
+                if (setup.IsCompletedSuccessfully)
+                    setup.Result.Session.Runtime.QuitRequested = true;
+            });
 
             var window = new RaylibWindow(() => setup.GetAwaiter().GetResult().Session.Runtime, new WindowOptions
             {
-                SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
+                SettingsFile = paths is null ? null : Path.Combine(paths.DataDirectory, WindowSettingsFileName),
                 WindowedSize = options.WindowedSize,
                 Fullscreen = options.Fullscreen,
                 Mute = options.Mute,
@@ -80,29 +104,14 @@ public static class AppMain
                     session.StartRun();
                 else
                     session.Start();
+                options.PressScript?.Attach(session.Runtime);
                 if (options.Autoplay)
                     Autoplay.Attach(session.Runtime, continueAfterEnd: true);
             });
         }
         finally
         {
-            setup.GetAwaiter().GetResult().Store.Dispose();
+            (setup.GetAwaiter().GetResult().Store as IDisposable)?.Dispose();
         }
-    }
-
-    /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
-    private static int VerifyLevels(int jobs, string? only)
-    {
-        var resources = new Resources();
-        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
-        var catalogue = LevelCatalogue.Load(resources.LoadText, new RecordingLog());
-        var cases = LevelCheck.AllCases(catalogue);
-        if (only is not null)
-            cases = cases.Where(c => c.What.Contains(only, StringComparison.Ordinal) || c.Name.Contains(only, StringComparison.Ordinal)).ToList();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var results = LevelCheck.PlayAll(cases, jobs);
-        Console.WriteLine(LevelCheck.Format(results));
-        Console.Error.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
-        return results.All(r => r.Won) ? 0 : 1;
     }
 }

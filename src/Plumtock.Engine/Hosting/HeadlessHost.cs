@@ -35,6 +35,7 @@ public sealed class HeadlessHost
                 PointerInput.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
             Runtime.RunFrame(FrameSeconds);
             PointerInput.BackPressed = false;
+            PointerInput.ScrollLines = 0f;
         }
     }
 
@@ -73,6 +74,9 @@ public sealed class HeadlessHost
     public void PointAt(Vector2 canvasPosition) => PointerInput.PointerPosition = canvasPosition;
 
     public void Back() => PointerInput.BackPressed = true;
+
+    /// <summary>Scrolls by <paramref name="lines"/> on the next frame (positive towards the end of a list).</summary>
+    public void Scroll(float lines) => PointerInput.ScrollLines = lines;
 
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)

@@ -65,9 +65,8 @@ public sealed class PhysicsWorld
     private AVector2 _rayPoint;
     private AVector2 _rayNormal;
 
-    internal PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld()
     {
-        _ = runtime; // one world per game; nothing of the game is needed yet
         _world = new World(DefaultGravity.ToAether());
         _world.ContactManager.BeginContact += OnBeginContact;
         _world.ContactManager.EndContact += OnEndContact;

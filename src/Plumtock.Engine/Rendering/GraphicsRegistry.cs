@@ -4,7 +4,7 @@ namespace Plumtock.Engine.Rendering;
 public sealed class GraphicsRegistry
 {
     private readonly List<Renderer> _renderers = new();
-    private bool _dirty;
+    private int _removed;
 
     public SpriteLibrary Sprites { get; } = new();
 
@@ -13,16 +13,30 @@ public sealed class GraphicsRegistry
     {
         get
         {
-            if (_dirty)
-            {
-                _renderers.RemoveAll(static r => r.Removed);
-                _dirty = false;
-            }
+            if (_removed > 0)
+                DropRemoved();
             return _renderers;
         }
     }
 
+    /// <summary>Renderers held, removed ones not yet dropped among them (for tests of a long run).</summary>
+    internal int Held => _renderers.Count;
+
     internal void Add(Renderer r) => _renderers.Add(r);
 
-    internal void Remove(Renderer r) => _dirty = true;
+    // Removed renderers go without anyone reading the list (a headless game never draws), but not
+    // one by one: a scene load removes thousands at once, and a pass for each would be quadratic.
+    // A pass once half the list is gone keeps it within twice the live renderers.
+    internal void Remove(Renderer r)
+    {
+        _removed++;
+        if (_removed * 2 >= _renderers.Count)
+            DropRemoved();
+    }
+
+    private void DropRemoved()
+    {
+        _renderers.RemoveAll(static r => r.Removed);
+        _removed = 0;
+    }
 }

@@ -78,7 +78,7 @@ public static class LevelTemplateBuilder
                     case 'G' when r == 0:
                         break; // the ground row's grass runs are laid as strips below
                     case 'G':
-                        Attach(root, GrassGround(centre, withSoil: false));
+                        Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, centre));
                         break;
                     case 'g':
                         Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, centre));
@@ -163,20 +163,6 @@ public static class LevelTemplateBuilder
     private static bool IsBlock(char ch) => ch is 'G' or 'g' or '#' or 'H' or 'T';
 
     private static void Attach(SceneObject parent, SceneObject child) => child.SetParent(parent, keepWorldPosition: false);
-
-    /// <summary>A grass-topped ground block; in the ground row its first child is the soil under it, which the block themes.</summary>
-    private static SceneObject GrassGround(Vector3 centre, bool withSoil)
-    {
-        var grass = RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, centre);
-        if (withSoil)
-        {
-            var soil = RunTemplates.Child(grass, "Soil", new Vector3(0, -1, 0));
-            var soilSprite = soil.AddComponent<SpriteRenderer>();
-            soilSprite.SpriteName = BlockBehaviour.GroundSprite;
-            soilSprite.SortingOrder = RunTemplates.BlockOrder;
-        }
-        return grass;
-    }
 
     /// <summary>Plain soil that nothing stands on (no collider), from <paramref name="topCentreY"/> down to the bottom of the view.</summary>
     private static void Soil(SceneObject parent, float x, float topCentreY)

@@ -16,9 +16,9 @@ using Plumtock.Game.Run;
 namespace Plumtock.Game.Scenes;
 
 /// <summary>
-/// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",
-/// "Star", "TopCover", "PowerSlider"), the HUD, the background and the level. Until the level
-/// builder lands, the level is a hand-built arena with every kind of block.
+/// The game scene: the home screen, the rig with its camera, the fixed objects the run looks up by
+/// name ("Parent", "Star", "TopCover", "PowerSlider"), the HUD, the background and the level, which
+/// the level builder lays out (tools, tests and benchmarks may bring a level of their own).
 /// </summary>
 public static class GameScene
 {
@@ -35,7 +35,7 @@ public static class GameScene
         var store = runtime.Store();
         // First in the scene: its creation step writes the first-run values before anything starts.
         var homeObject = runtime.Create(UIHandlerHome.ObjectName);
-        homeObject.AddComponent<UIHandlerHome>();
+        var home = homeObject.AddComponent<UIHandlerHome>();
 
         var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
         var music = homeObject.AddComponent<AudioSource>();
@@ -56,6 +56,8 @@ public static class GameScene
 
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
+        if (hud.Handler.startbtn is { } waiting && hud.Handler.startxt is Component coins)
+            HomeLayer.Build(runtime, home, waiting, coins.Owner);
 
         ConfigureRig(rig, content, hud);
 

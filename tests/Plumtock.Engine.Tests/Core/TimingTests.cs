@@ -107,7 +107,7 @@ public class TimingTests
     [InlineData(new[] { 8.333, 8.333, 8.333, 8.333 }, new[] { 0, 1, 0, 1 })] // 120 Hz display
     [InlineData(new[] { 33.333 }, new[] { 2 })]
     [InlineData(new[] { 5000.0 }, new[] { 4 })] // a stall is clamped
-    public void FixedStepClockTurnsFrameLengthsIntoSteps(double[] framesMs, int[] expectedSteps)
+    public void Fixed_step_clock_turns_frame_lengths_into_steps(double[] framesMs, int[] expectedSteps)
     {
         var clock = new FixedStepClock();
         Assert.Equal(expectedSteps, framesMs.Select(ms => clock.Advance(ms / 1000)));

@@ -110,7 +110,7 @@ public class BodyTests
     [Theory]
     [InlineData(false)] // the collider under it is switched off
     [InlineData(true)]  // the object under it is hidden
-    public void ASleepingBodyFallsWhenWhatItRestsOnGoes(bool hideObject)
+    public void A_sleeping_body_falls_when_what_it_rests_on_goes(bool hideObject)
     {
         var runtime = new GameRuntime();
         var ground = Box(runtime, "Ground", new Vector2(0, -0.5f), new Vector2(4, 1));

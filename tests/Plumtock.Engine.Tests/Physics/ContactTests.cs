@@ -45,7 +45,7 @@ public class ContactTests
     [InlineData(true, false)]  // the moving body is the trigger
     [InlineData(false, false)] // the static wall is the trigger
     [InlineData(true, true)]   // the trigger sits on a child of the body: child and body both hear it
-    public void TriggerBeginsOnceAndStaysOnEveryStepOnBothSides(bool shotIsTrigger, bool colliderOnChild)
+    public void Trigger_begins_once_and_stays_on_every_step_on_both_sides(bool shotIsTrigger, bool colliderOnChild)
     {
         var scene = new Overlap(shotIsTrigger, colliderOnChild);
 
@@ -69,7 +69,7 @@ public class ContactTests
     [InlineData(0u, false)]                  // the trigger touches no layer
     [InlineData(1u << 3, false)]             // only a layer the wall is not on
     [InlineData(1u << 0, true)]              // the wall's layer
-    public void LayersDecideWhetherTwoCollidersTouch(uint triggerMask, bool touches)
+    public void Layers_decide_whether_two_colliders_touch(uint triggerMask, bool touches)
     {
         var scene = new Overlap(shotIsTrigger: true);
         scene.Shot.Layer = 2;

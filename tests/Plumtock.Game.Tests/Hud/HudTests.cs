@@ -72,12 +72,14 @@ public class HudTests
     [InlineData(9, 10, 1, 10, false)]  // equal to the best: no new record
     [InlineData(10, 10, 1, 11, true)]  // one more: record
     [InlineData(0, 0, 12, 12, true)]   // a segment on level 12 is worth 12
-    public void PassingASegmentAddsTheLevelAndRaisesTheBestOnlyWhenBeaten(int score, int best, int level, int bestAfter, bool record)
+    [InlineData(int.MaxValue - 5, int.MaxValue - 5, 12, int.MaxValue, true)] // the top of an int holds, never wraps
+    public void Passing_a_segment_adds_the_level_and_raises_the_best_only_when_beaten(int score, int best, int level, int bestAfter, bool record)
     {
         var f = RunFixture.Start(prepare: s => Store(s, level, score, best));
         f.Hud.SetScore();
-        Assert.Equal((score + level).ToString(), f.Score);
-        Assert.Equal(score + level, f.Store.GetInt(StoreKeys.TmpScore));
+        var after = (int)Math.Min((long)score + level, int.MaxValue);
+        Assert.Equal(after.ToString(), f.Score);
+        Assert.Equal(after, f.Store.GetInt(StoreKeys.TmpScore));
         Assert.Equal(bestAfter, f.Store.GetInt(StoreKeys.Best));
         Assert.Equal(record, f.Hud.isBreakRecord);
     }
@@ -112,7 +114,7 @@ public class HudTests
     [Theory]
     [InlineData(false)] // no egg at all
     [InlineData(true)]  // eggs, but none beyond the home's x
-    public void AWinWithoutHomeEggsShowsTheWinPanelOneSecondLater(bool withEggs)
+    public void A_win_without_home_eggs_shows_the_win_panel_one_second_later(bool withEggs)
     {
         var f = RunFixture.Start(l => l.Home(40f)).Play();
         if (withEggs)

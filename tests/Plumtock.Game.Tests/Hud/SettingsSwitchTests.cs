@@ -16,8 +16,8 @@ public class SettingsSwitchTests
 
         Assert.True(first.Host.PressButton("SettingsButton"));
         first.Step(2);
-        Assert.True(first.Host.PressButton("MusicSwitch"));
-        Assert.True(first.Host.PressButton("VibrateSwitch"));
+        Assert.True(first.Host.PressButton("SettingsMusicSwitch"));
+        Assert.True(first.Host.PressButton("SettingsVibrateSwitch"));
         first.Step(2);
 
         Assert.Equal(1, first.Store.GetInt(StoreKeys.IsMusic));
