@@ -33,6 +33,7 @@ internal static class FramesBench
             var log = Path.Combine(data.FullName, "frames.log");
             var run = RealWindow.Measure(game,
                 ["--data-dir", Path.Combine(data.FullName, "data"), "--windowed", "540x960", "--autoplay", "--mute",
+                 "--press-script", "0.5:PrivacyAccept", // a first start shows the privacy notice first
                  "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--frame-log", log]);
             var lengths = File.ReadLines(log)
                 .Select(l => l.Split(' '))
