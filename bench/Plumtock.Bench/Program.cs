@@ -11,6 +11,8 @@ internal static class Program
         ["level"] = LevelBench.Run,
         ["long"] = LongBench.Run,
         ["drawcheck"] = DrawCheckBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["frames"] = FramesBench.Run,
     };
 
     private static int Main(string[] args)
