@@ -14,14 +14,14 @@ public class HoldScriptTests
     [InlineData("1:0")]
     [InlineData("1")]
     [InlineData("")]
-    public void TimesThatAreNotFiniteSecondsAreRefused(string text)
+    public void Times_that_are_not_finite_seconds_are_refused(string text)
     {
         Assert.Null(HoldScript.TryParse(text, out var error));
         Assert.NotNull(error);
     }
 
     [Fact]
-    public void APressLastsFromItsStartUpToItsEnd()
+    public void A_press_lasts_from_its_start_up_to_its_end()
     {
         var script = HoldScript.TryParse("0.5:1.2, 2:0.5", out _)!;
         Assert.Equal([false, true, true, false, true, false], s_times.Select(script.IsHeldAt));

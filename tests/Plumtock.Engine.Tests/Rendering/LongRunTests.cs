@@ -7,7 +7,7 @@ namespace Plumtock.Engine.Tests.Rendering;
 public class LongRunTests
 {
     [Fact]
-    public void RemovedRenderersAreDroppedEvenWhenNothingDraws()
+    public void Removed_renderers_are_dropped_even_when_nothing_draws()
     {
         // Each scene load builds 500 sprites and drops the last load's; nothing ever reads the
         // list of renderers, as in the headless host.
@@ -28,7 +28,7 @@ public class LongRunTests
     }
 
     [Fact]
-    public void RecordingServicesKeepAWindowOfRecentCallsAndCountThemAll()
+    public void Recording_services_keep_a_window_of_recent_calls_and_count_them_all()
     {
         var audio = new RecordingAudio();
         var log = new RecordingLog();
