@@ -85,7 +85,7 @@ public class ReviewTests
     }
 
     [Fact]
-    public void ARatePopupFiredWithAnInterstitialWaitsUnderTheAdUntilItIsClosed()
+    public void A_rate_popup_fired_with_an_interstitial_waits_under_the_ad_until_it_is_closed()
     {
         var store = new Run.RecordingStore();
         store.SetInt(StoreKeys.Privacy, 1);
