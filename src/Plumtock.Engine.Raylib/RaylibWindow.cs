@@ -17,7 +17,8 @@ public sealed class RaylibWindow
     private const int BackgroundFps = 15;
     private const int ScreenshotFailedExitCode = 1;
 
-    private readonly GameRuntime _runtime;
+    private readonly Func<GameRuntime>? _pendingRuntime;
+    private GameRuntime _runtime;
     private readonly WindowOptions _options;
     private readonly ILog _log;
     private (int Width, int Height) _windowedSize;
@@ -26,6 +27,18 @@ public sealed class RaylibWindow
     public RaylibWindow(GameRuntime runtime, WindowOptions options, ILog log)
     {
         _runtime = runtime;
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>
+    /// A window for a game still being set up elsewhere: <paramref name="runtime"/> is asked for it
+    /// once the window is open, so setting up and opening the window overlap.
+    /// </summary>
+    public RaylibWindow(Func<GameRuntime> runtime, WindowOptions options, ILog log)
+    {
+        _runtime = null!;
+        _pendingRuntime = runtime;
         _options = options;
         _log = log;
     }
@@ -71,6 +84,8 @@ public sealed class RaylibWindow
         if (settings.Fullscreen)
             ToggleFullscreen();
 
+        if (_pendingRuntime is not null)
+            _runtime = _pendingRuntime();
         var input = new RaylibInput();
         MouseButtonQueue.Install(_log);
         var audio = new RaylibAudio(_log, _options.Mute);
@@ -80,6 +95,7 @@ public sealed class RaylibWindow
         bool screenshotWritten;
         try
         {
+            renderer.Preload(_options.Art?.Invoke());
             start?.Invoke(_runtime);
             screenshotWritten = Loop(input, audio, renderer);
         }
@@ -99,8 +115,10 @@ public sealed class RaylibWindow
     private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
     {
         var wasPaused = false;
+        using var frames = _options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, _log) : null;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
+            frames?.BeginFrame();
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             input.Poll(box);
             if (input.FullscreenToggleRequested)
@@ -125,6 +143,7 @@ public sealed class RaylibWindow
                 audio.Update();
             }
             wasPaused = paused;
+            frames?.Updated();
 
             renderer.Render(box);
             FramesDrawn++;
@@ -139,7 +158,9 @@ public sealed class RaylibWindow
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             renderer.Present(box);
+            frames?.Drawn();
             EndDrawing();
+            frames?.Presented();
             if (last)
                 return true;
         }
