@@ -62,14 +62,15 @@ internal static class TextDrawer
 
     /// <summary>
     /// Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels), at the size its
-    /// line height asks for or smaller where that is needed to keep it inside the box.
+    /// line height asks for or smaller where that is needed to keep it inside a box that has a width.
     /// </summary>
     public static void Draw(string text, Rectangle box, float linePixels, TextAlignment alignment, EngineColor color,
         TextStyle style, EngineColor effect, float opacity)
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var k = PixelFont.FitScale(text, box.Width, linePixels);
+        // An empty box (text at a point in the world) has nothing to fit into: it keeps its size.
+        var k = box.Width > 0 ? PixelFont.FitScale(text, box.Width, linePixels) : PixelFont.ScaleFor(linePixels);
         var size = BasePixels * k;
         var lineHeight = size + 2 * k;
         var font = Font;
