@@ -74,7 +74,7 @@ public abstract class Collider : Component, IEngineAware
             if (_layer == layer)
                 return;
             _layer = layer;
-            OnShapeChanged();
+            ApplyFilter();
         }
     }
 
@@ -87,7 +87,7 @@ public abstract class Collider : Component, IEngineAware
             if (_collidesWith == value)
                 return;
             _collidesWith = value;
-            OnShapeChanged();
+            ApplyFilter();
         }
     }
 
@@ -145,14 +145,26 @@ public abstract class Collider : Component, IEngineAware
     /// </summary>
     internal abstract Vertices BuildOutline(Vector2 origin, float angleDegrees, Vector2 scale);
 
+    /// <remarks>
+    /// A trigger is a solid fixture to the library whose contacts the world switches off before they are
+    /// solved: the library's own sensors test their overlap with a routine that allocates on every step.
+    /// </remarks>
     internal void ApplyMaterial(Fixture fixture)
     {
         fixture.Tag = this;
-        fixture.IsSensor = _isTrigger;
         fixture.Friction = _friction;
         fixture.Restitution = _bounciness;
         fixture.CollisionCategories = (Category)(1u << _layer);
         fixture.CollidesWith = (Category)_collidesWith;
+    }
+
+    /// <summary>A live fixture takes a new filter at once; the library re-filters its contacts at the next step.</summary>
+    private void ApplyFilter()
+    {
+        if (Fixture is null)
+            return; // taken when the fixture is built
+        Fixture.CollisionCategories = (Category)(1u << _layer);
+        Fixture.CollidesWith = (Category)_collidesWith;
     }
 
     /// <summary>Subclasses call this when their shape's size changes.</summary>

@@ -71,6 +71,7 @@ public sealed class PhysicsWorld
         _world = new World(DefaultGravity.ToAether());
         _world.ContactManager.BeginContact += OnBeginContact;
         _world.ContactManager.EndContact += OnEndContact;
+        _world.ContactManager.PreSolve += OnPreSolve;
         _pointReport = ReportPoint;
         _rayReport = ReportRay;
     }
@@ -157,7 +158,7 @@ public sealed class PhysicsWorld
 
     private bool ReportPoint(Fixture fixture)
     {
-        if ((fixture.IsSensor && !_queryTriggers) || fixture == _queryIgnore || !fixture.TestPoint(ref _queryPoint))
+        if ((IsTrigger(fixture) && !_queryTriggers) || fixture == _queryIgnore || !fixture.TestPoint(ref _queryPoint))
             return true; // keep looking
         _queryFound = fixture;
         return false;
@@ -165,7 +166,7 @@ public sealed class PhysicsWorld
 
     private float ReportRay(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
     {
-        if (fixture.IsSensor || fixture == _queryIgnore)
+        if (IsTrigger(fixture) || fixture == _queryIgnore)
             return -1f; // as if it weren't there
         // Reports come in tree order, not by distance; clipping to each hit leaves the nearest last.
         if (fraction < _rayFraction)
@@ -350,7 +351,7 @@ public sealed class PhysicsWorld
     {
         if (contact.FixtureA.Tag is Collider a && contact.FixtureB.Tag is Collider b)
         {
-            var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+            var trigger = a.IsTrigger || b.IsTrigger;
             if (trigger)
                 _touchingTriggers[contact] = new TriggerContact(contact, a, b);
             _began.Add(new ContactEvent(a, b, trigger));
@@ -360,6 +361,15 @@ public sealed class PhysicsWorld
     }
 
     private void OnEndContact(Contact contact) => _touchingTriggers.Remove(contact);
+
+    /// <summary>A trigger's contact touches but pushes nothing: it is switched off for this step's solve.</summary>
+    private static void OnPreSolve(Contact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB))
+            contact.Enabled = false;
+    }
+
+    private static bool IsTrigger(Fixture fixture) => fixture.Tag is Collider { IsTrigger: true };
 
     /// <summary>
     /// Hands the contacts of the last step to the components of both sides: trigger and collision begins,
@@ -569,9 +579,8 @@ public sealed class PhysicsWorld
     {
         if (c.Fixture is null)
             return; // taken when the fixture is built
-        // The library ignores a sensor flag flipped on a touching contact; restart its contacts instead.
+        // A contact that began as one kind is reported as that kind; restart its contacts as the new kind.
         Detach(c);
-        c.Fixture.IsSensor = c.IsTrigger;
         MarkPending(c);
     }
 
