@@ -95,6 +95,15 @@ public static class AppOptionsParser
                     options = options with { Frames = n };
                     break;
                 }
+                case "--fps":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1000)
+                        return Fail($"--fps expects a whole number from 1 to 1000 (got '{v}')", out error);
+                    options = options with { Fps = n };
+                    break;
+                }
                 case "--hold-script":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
@@ -121,7 +130,7 @@ public static class AppOptionsParser
             return Fail("--windowed and --fullscreen cannot be used together", out error);
         if (options.Command is null && (options.Jobs is not null || options.Only is not null))
             return Fail("--jobs and --only belong to verify-levels", out error);
-        if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
+        if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null || options.Fps is not null
                 || options.ScreenshotPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
             return Fail("verify-levels takes only --jobs and --only", out error);
         return options;

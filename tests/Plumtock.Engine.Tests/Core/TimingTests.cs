@@ -113,6 +113,40 @@ public class TimingTests
         Assert.Equal(expectedSteps, framesMs.Select(ms => clock.Advance(ms / 1000)));
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(144)]
+    [InlineData(165)]
+    [InlineData(240)]
+    public void OnAFastDisplayFramesAreDrawnBetweenStepsAndTheDrawnTimeNeverGoesBack(int hz)
+    {
+        var clock = new FixedStepClock();
+        var h = clock.StepSeconds;
+        var steps = 0;
+        var drawnBefore = double.MinValue;
+        for (var frame = 1; frame <= 3 * hz; frame++)
+        {
+            steps += clock.Advance(1.0 / hz);
+            // The picture shows the world this far in: the step before the last plus the fraction.
+            var drawn = (steps - 1 + clock.StepFraction) * h;
+            Assert.True(drawn >= drawnBefore - 1e-9, $"frame {frame} went back");
+            Assert.InRange(frame / (double)hz - drawn, 0, 2 * h); // never ahead of real time, at most two steps behind
+            drawnBefore = drawn;
+        }
+        Assert.InRange(steps, 3 * 60 - 1, 3 * 60); // the step rate stays 60 a second
+    }
+
+    [Fact]
+    public void AtSixtyFramesASecondEveryFrameIsDrawnAtItsOwnStep()
+    {
+        var clock = new FixedStepClock();
+        foreach (var ms in new[] { 16.667, 15.9, 17.4, 16.2, 17.1, 16.667 })
+        {
+            Assert.Equal(1, clock.Advance(ms / 1000));
+            Assert.Equal(1f, clock.StepFraction);
+        }
+    }
+
     [Fact]
     public void AStallIsClampedForTheGameToo()
     {
