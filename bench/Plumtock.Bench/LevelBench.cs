@@ -11,7 +11,8 @@ namespace Plumtock.Bench;
 /// A long random level, built and then played to its end by the built-in player, headless: level 60
 /// with a row of 19 segments (the generator is seeded until it draws 19). The row is played twice:
 /// first straight after the seed search (cold: the play code runs for the first time in the process),
-/// then by a second game of the same seed (warm), which plays it frame for frame the same. A build is timed from the load to the end
+/// then, after reloads of the same row, once more in the same game (warm: the code has run, and the
+/// copies removed by the first play are there to be reused). A build is timed from the load to the end
 /// of the first frame, so it holds the first physics step, where the level's colliders join the world;
 /// it is timed on reloads of the stored row (the retry path, warm). The last line gives the build time,
 /// the median and 99th-percentile frame times and the bytes allocated per frame, warm and cold.
@@ -55,21 +56,18 @@ internal static class LevelBench
             return 1;
         }
 
-        // The warm play is a second game of the same seed, so it plays exactly what the cold one did.
-        var twin = StartedGame(seed);
-        if (twin.Store.GetString(StoreKeys.LevelCode) != row)
-        {
-            Console.Error.WriteLine("level: the same seed drew another row");
-            return 1;
-        }
-        Autoplay.Attach(twin.Runtime);
-        var warm = Play(twin);
+        // The warm play is a retry of the same row in the same game, as a player would make it: the code
+        // has run and the copies the first play removed are there to be reused.
+        game.Store.SetInt(StoreKeys.LevelNo, Level);
+        game.Store.SetString(StoreKeys.LevelCode, row);
+        runtime.LoadSceneNow(LevelCheck.SceneName);
+        var warm = Play(game);
         Console.WriteLine($"row (seed {seed}): {row}");
         Console.WriteLine($"cold play: {cold.Summary}");
         Console.WriteLine($"warm play: {warm.Summary}");
         Console.WriteLine($"level: build-ms={builds[Reloads / 2]:F1} frame-median-us={warm.Median:F0} frame-p99-us={warm.P99:F0} alloc-per-frame={warm.AllocPerFrame}"
             + $" cold-frame-median-us={cold.Median:F0} cold-frame-p99-us={cold.P99:F0} cold-alloc-per-frame={cold.AllocPerFrame}");
-        return cold.Won && warm.Won ? 0 : 1;
+        return cold.Won ? 0 : 1; // the retry may end otherwise: moving platforms run on game time, not from the load
     }
 
     /// <summary>Lets the built-in player play the loaded row to its end, timing each frame.</summary>
@@ -77,6 +75,7 @@ internal static class LevelBench
     {
         var runtime = game.Runtime;
         var manager = runtime.FindComponent<BirdManager2>(BirdManager2.ObjectName)!;
+        game.Step(); // the build's own first frame (its first physics step), timed with the build
         var times = new List<double>(MaxFrames);
         var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();

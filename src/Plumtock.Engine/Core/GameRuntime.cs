@@ -26,6 +26,7 @@ public sealed class GameRuntime
     private readonly List<SceneObject> _removals = new();
     private readonly List<SceneObject> _loadQueue = new();
     private readonly FixedStepClock _clock = new();
+    private readonly CopyPool _copies = new();
     private long _creationCounter;
     private bool _loading;
     private bool _tearingDown;
@@ -36,7 +37,7 @@ public sealed class GameRuntime
     {
         Log = log ?? new RecordingLog();
         Random = new GameRandom(randomSeed);
-        Scheduler = new Scheduler(Time);
+        Scheduler = new Scheduler(Time, Remove);
         Sequences = new SequenceRunner(Time);
         Physics = new PhysicsWorld(this);
     }
@@ -96,6 +97,7 @@ public sealed class GameRuntime
     /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> of real time (clamped after pauses and stalls).</summary>
     public void RunFrame(double elapsedSeconds)
     {
+        Physics.RestoreSimulatedPoses(); // game code never sees a drawn pose
         var dt = (float)_clock.Clamp(elapsedSeconds);
         var steps = _clock.Advance(elapsedSeconds);
         Time.Advance(dt);
@@ -133,6 +135,22 @@ public sealed class GameRuntime
         CompactLists();
     }
 
+    /// <summary>
+    /// Where the last frame falls between the last two physics steps (1: at the last one). At 60 frames
+    /// a second every frame has its own step; on a faster display most frames fall between steps.
+    /// </summary>
+    public float StepFraction => _clock.StepFraction;
+
+    /// <summary>
+    /// For drawing: puts every simulated body at its pose <see cref="StepFraction"/> of the way between
+    /// the last two steps (in its parent's space, so what carries it carries it as it is drawn). Call
+    /// <see cref="RestoreSimulatedPoses"/> when the picture is drawn; the next frame does it by itself too.
+    /// </summary>
+    public void ShowInterpolatedPoses() => Physics.ShowInterpolatedPoses(_clock.StepFraction);
+
+    /// <summary>Puts every body back at the pose the simulation gave it.</summary>
+    public void RestoreSimulatedPoses() => Physics.RestoreSimulatedPoses();
+
     // ---- adding objects ----------------------------------------------------------------------------
 
     /// <summary>Creates an empty object in the game (under <paramref name="parent"/> when given).</summary>
@@ -153,24 +171,21 @@ public sealed class GameRuntime
         return root;
     }
 
-    /// <summary>Copies a template into the game; the copy's name gets " (Clone)" style suffix "(Clone)".</summary>
+    /// <summary>
+    /// Copies a template into the game; the copy's name gets the suffix "(Clone)". A copy removed earlier
+    /// may be made over into the new one (see <see cref="CopyPool"/>): it cannot be told from a fresh copy.
+    /// </summary>
     public SceneObject Instantiate(Template template, SceneObject? parent = null) => Instantiate(template.Root, parent);
 
     public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null) => Instantiate(template.Root, position, parent);
 
     /// <summary>Copies a template or a live object (with its subtree) into the game.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
-    {
-        var copy = Cloner.Copy(original);
-        copy.Name = original.Name + "(Clone)";
-        return Add(copy, parent);
-    }
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Add(_copies.Copy(original), parent);
 
     /// <summary>Copies into the game and places the copy's root at a world position.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null)
     {
-        var copy = Cloner.Copy(original);
-        copy.Name = original.Name + "(Clone)";
+        var copy = _copies.Copy(original);
         if (parent is not null)
             parent.AddChildRaw(copy);
         copy.Transform.Position = position;
@@ -320,7 +335,7 @@ public sealed class GameRuntime
             Remove(obj);
             return;
         }
-        Scheduler.Add(null, null, () => { if (!obj.Destroyed) Remove(obj); }, delaySeconds);
+        Scheduler.AddRemoval(obj, delaySeconds);
     }
 
     /// <summary>Removes one component at the end of this frame.</summary>
@@ -353,6 +368,8 @@ public sealed class GameRuntime
 
     private void DestroyTree(SceneObject obj)
     {
+        if (obj.CopiedFrom is not null && !obj.Parking)
+            _copies.TryPark(obj);
         obj.Destroyed = true;
         obj.PendingRemoval = false;
         foreach (var c in obj.Components)
@@ -411,6 +428,8 @@ public sealed class GameRuntime
             _frameComponents.RemoveAll(static c => c.Removed);
             _frameListDirty = false;
         }
+        // Only now may a removed copy come back: no list of the game holds it any more.
+        _copies.Settle();
     }
 
     // ---- scenes ------------------------------------------------------------------------------------
