@@ -177,7 +177,7 @@ public sealed class PhysicsWorld
         {
             var c = colliders[i];
             if (park && c.Owner.Parking)
-                continue; // parks with its body
+                continue; // parks with its body, which it names still
             Detach(c);
             c.Sim!.Host = null;
             c.Sim.ShapeValid = false;
@@ -186,6 +186,7 @@ public sealed class PhysicsWorld
         }
         RemoveAt(Bodies, sim.Index);
         sim.Index = -1;
+        colliders.Clear(); // the list holds live colliders only; parked ones join it again when resolved
         if (park)
         {
             // Switching it off ends its contacts; it stays in the library's world for the next copy.
@@ -195,7 +196,6 @@ public sealed class PhysicsWorld
             sim.Parked = true;
             return;
         }
-        colliders.Clear();
         _world.Remove(sim.Body);
         rb.Sim = null;
     }
@@ -263,10 +263,11 @@ public sealed class PhysicsWorld
             return;
         Detach(c);
         var park = c.Owner.Parking && (sim.Host is null || sim.Host.Owner.Parking);
-        if (!park && sim.Host is { } host)
+        if (sim.Host is { } host)
         {
             host.Sim?.Colliders.Remove(c);
-            sim.Host = null;
+            if (!park)
+                sim.Host = null;
         }
         if (sim.StaticBody is { } own)
         {
@@ -355,6 +356,8 @@ public sealed class PhysicsWorld
         var nearest = NearestBody(c.Owner);
         if (nearest != sim.Host || (nearest is null && sim.StaticBody is null))
             Rehost(c, nearest);
+        else if (sim.Host is { } same && !same.Sim!.Colliders.Contains(c))
+            same.Sim.Colliders.Add(c); // back from the pool on the body it parked with
         if (!c.IsActiveAndEnabled)
         {
             Detach(c);

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Plumtock.Engine.Physics;
+using Plumtock.Engine.Tests.Physics;
+
+namespace Plumtock.Engine.Tests.Core;
+
+/// <summary>A copy removed during play comes back as a later copy of its template, and reads as a fresh one.</summary>
+public class CopyReuseTests
+{
+    private sealed class Wiring : Component
+    {
+        public SceneObject? Inner;
+        public Wiring? Sibling;
+        public SceneObject? Outside;
+        public List<SceneObject> Parts = new();
+        public Action? OnHit;
+        public int Hits;
+        public string Label = "new";
+        public int[] Numbers = [1, 2];
+        public int CreatedHooks;
+
+        public void Hit() => Hits++;
+
+        protected internal override void OnCreate() => CreatedHooks++;
+    }
+
+    /// <summary>A falling crate with a wired child, built once per runtime with the outside object the runtime holds.</summary>
+    private static (Template Template, SceneObject Outside) Crate(GameRuntime runtime)
+    {
+        var outside = runtime.Create("World");
+        var root = new SceneObject("Crate") { Tag = "Box" };
+        root.Transform.LocalPosition = new Vector3(0, 5, 0);
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        root.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.8f);
+        var wiring = root.AddComponent<Wiring>();
+        var lid = new SceneObject("Lid");
+        lid.SetParent(root);
+        lid.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var lidWiring = lid.AddComponent<Wiring>();
+        wiring.Inner = lid;
+        wiring.Sibling = lidWiring;
+        wiring.Outside = outside;
+        wiring.Parts.Add(lid);
+        wiring.Parts.Add(outside);
+        wiring.OnHit = lidWiring.Hit;
+        return (new Template(root), outside);
+    }
+
+    /// <summary>Everything a fresh copy is made of, in terms of its own tree, so two games' copies compare.</summary>
+    private static string Describe(SceneObject copy)
+    {
+        var w = copy.GetComponent<Wiring>()!;
+        var lid = copy.FindChild("Lid")!;
+        var lidWiring = lid.GetComponent<Wiring>()!;
+        var rb = copy.GetComponent<Rigidbody>()!;
+        var box = copy.GetComponent<BoxCollider>()!;
+        return string.Join("; ",
+            $"{copy.Name} {copy.Tag} {copy.ActiveSelf} {copy.Transform.LocalPosition} {lid.Name} {lid.ActiveSelf} {lid.Transform.LocalPosition}",
+            $"inner {ReferenceEquals(w.Inner, lid)} sibling {ReferenceEquals(w.Sibling, lidWiring)} outside {w.Outside?.Name}",
+            $"parts {string.Join(",", w.Parts.Select(p => ReferenceEquals(p, lid) ? "lid" : p.Name))} hit->{(ReferenceEquals(w.OnHit?.Target, lidWiring) ? "lid" : "?")}",
+            $"{w.Hits} {w.Label} [{string.Join(",", w.Numbers)}] created {w.CreatedHooks} lid created {lidWiring.CreatedHooks} {w.Enabled}",
+            $"body {rb.Velocity} {rb.IsSleeping} {rb.AttachedColliders.Count} box {box.Size} {box.IsTrigger} {box.IsTouchable}");
+    }
+
+    [Fact]
+    public void ARemovedCopyComesBackAsTheNextCopyAndCannotBeToldFromAFreshOne()
+    {
+        var played = new GameRuntime();
+        var (template, _) = Crate(played);
+        var first = played.Instantiate(template);
+        PhysicsScene.Run(played, 20);
+
+        // Everything play may change on a copy.
+        var w = first.GetComponent<Wiring>()!;
+        w.Hits = 4;
+        w.Label = "used";
+        w.Numbers[0] = 9;
+        w.Parts.Add(first);
+        w.Inner = null;
+        w.OnHit = null;
+        w.Enabled = false;
+        first.Name = "Renamed";
+        first.Tag = "Other";
+        first.FindChild("Lid")!.SetActive(false);
+        first.FindChild("Lid")!.Transform.LocalPosition = new Vector3(3, 3, 0);
+        first.GetComponent<Rigidbody>()!.Velocity = new Vector2(4, 0);
+        first.GetComponent<BoxCollider>()!.Size = new Vector2(2, 2);
+        PhysicsScene.Run(played, 5);
+        played.Remove(first);
+        PhysicsScene.Run(played, 1);
+
+        var again = played.Instantiate(template);
+        Assert.Same(first, again);
+        Assert.Same(again, played.Find("Crate(Clone)"));
+        Assert.Null(played.Find("Renamed"));
+        Assert.Equal(1, template.GetComponent<Wiring>()!.Numbers[0]); // play changed the copy's own array, not the template's
+
+        var fresh = new GameRuntime();
+        var (freshTemplate, _) = Crate(fresh);
+        var made = fresh.Instantiate(freshTemplate);
+        Assert.Equal(Describe(made), Describe(again));
+
+        // And it falls, lands and rests like the fresh one.
+        PhysicsScene.Box(played, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        PhysicsScene.Box(fresh, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
+        PhysicsScene.Run(played, 90);
+        PhysicsScene.Run(fresh, 90);
+        Assert.Equal(made.Transform.Position, again.Transform.Position);
+        Assert.Equal(Describe(made), Describe(again));
+    }
+
+    [Fact]
+    public void ADelayedRemovalMeantForTheOldCopyLeavesTheNewOneAlone()
+    {
+        var runtime = new GameRuntime();
+        var (template, _) = Crate(runtime);
+        var first = runtime.Instantiate(template);
+        runtime.Remove(first, 0.5f);
+        runtime.Remove(first);
+        PhysicsScene.Run(runtime, 1);
+        var second = runtime.Instantiate(template);
+        Assert.Same(first, second);
+
+        PhysicsScene.Run(runtime, 60);
+        Assert.False(second.IsRemoved);
+        runtime.Remove(second, 0.25f);
+        PhysicsScene.Run(runtime, 20);
+        Assert.True(second.IsRemoved); // its own delayed removal still works
+    }
+
+    [Fact]
+    public void ACopyThatGainedOrLostPartsIsNotReused()
+    {
+        var runtime = new GameRuntime();
+        var (template, _) = Crate(runtime);
+        var grown = runtime.Instantiate(template);
+        runtime.Create("Extra", grown);
+        var shrunk = runtime.Instantiate(template);
+        runtime.Remove(shrunk.GetComponent<Wiring>()!);
+        PhysicsScene.Run(runtime, 1);
+        runtime.Remove(grown);
+        runtime.Remove(shrunk);
+        PhysicsScene.Run(runtime, 1);
+
+        var next = runtime.Instantiate(template);
+        Assert.NotSame(grown, next);
+        Assert.NotSame(shrunk, next);
+        Assert.Single(next.Children);
+    }
+}
