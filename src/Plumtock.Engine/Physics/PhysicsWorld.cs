@@ -377,7 +377,7 @@ public sealed class PhysicsWorld
         else
         {
             var pose = WorldPose.Of(c.Owner);
-            PlaceStatic(sim, pose, wake: false);
+            ColliderShapes.PlaceStatic(sim, pose, wake: false);
             sim.StaticBody!.Enabled = true;
             origin = Vector2.Zero;
             angle = 0f;
@@ -391,38 +391,24 @@ public sealed class PhysicsWorld
             var fixture = hostBody.CreateFixture(new PolygonShape(c.BuildOutline(origin, angle, scale), 1f));
             c.ApplyMaterial(fixture);
             sim.Fixture = fixture;
-            Remember(sim, origin, angle, scale);
+            ColliderShapes.Remember(sim, origin, angle, scale);
         }
         else if (sim.Attached)
         {
             if (!sameFrame)
-                Reshape(c, origin, angle, scale);
+                ColliderShapes.Reshape(c, origin, angle, scale);
         }
         else
         {
             if (!sameFrame)
             {
                 ((PolygonShape)sim.Fixture.Shape).Vertices = c.BuildOutline(origin, angle, scale);
-                Remember(sim, origin, angle, scale);
+                ColliderShapes.Remember(sim, origin, angle, scale);
             }
             hostBody.Add(sim.Fixture);
         }
         sim.Attached = true;
         sim.Host?.ApplyMass();
-    }
-
-    /// <summary>Moves a static collider's own body to the object's pose.</summary>
-    internal static void PlaceStatic(ColliderState sim, in WorldPose pose, bool wake)
-    {
-        if (pose.Position == sim.StaticPosition && pose.RotationDegrees == sim.StaticRotation)
-            return;
-        var body = sim.StaticBody!;
-        var position = pose.Position.ToAether();
-        body.SetTransform(ref position, pose.RotationDegrees * AetherMath.DegreesToRadians);
-        if (wake)
-            PoseSync.WakeTouching(body);
-        sim.StaticPosition = pose.Position;
-        sim.StaticRotation = pose.RotationDegrees;
     }
 
     /// <summary>Moves the collider to another body (or to a static body of its own); the fixture is kept.</summary>
@@ -456,28 +442,6 @@ public sealed class PhysicsWorld
         sim.StaticBody = body;
         sim.StaticPosition = pose.Position;
         sim.StaticRotation = pose.RotationDegrees;
-    }
-
-    /// <summary>Rebuilds an attached fixture's outline in place, so its contacts carry on.</summary>
-    internal static void Reshape(Collider c, Vector2 origin, float angle, Vector2 scale)
-    {
-        var sim = c.Sim!;
-        var fixture = sim.Fixture!;
-        ((PolygonShape)fixture.Shape).Vertices = c.BuildOutline(origin, angle, scale);
-        Remember(sim, origin, angle, scale);
-        var body = fixture.Body;
-        sim.Host?.ApplyMass();
-        // Re-placing the body where it is refreshes the fixture's box in the broad phase.
-        var position = body.Position;
-        body.SetTransform(ref position, body.Rotation);
-    }
-
-    private static void Remember(ColliderState sim, Vector2 origin, float angle, Vector2 scale)
-    {
-        sim.ShapeOrigin = origin;
-        sim.ShapeAngle = angle;
-        sim.ShapeScale = scale;
-        sim.ShapeValid = true;
     }
 
     private Rigidbody? NearestBody(SceneObject obj)

@@ -96,7 +96,7 @@ internal sealed class PoseSync
             {
                 var hostScale = host.Sim!.SyncedScale;
                 if (!sim.ShapeValid || sim.ShapeScale != hostScale)
-                    PhysicsWorld.Reshape(c, Vector2.Zero, 0f, hostScale);
+                    ColliderShapes.Reshape(c, Vector2.Zero, 0f, hostScale);
                 continue;
             }
             if (host is not null)
@@ -113,7 +113,7 @@ internal sealed class PoseSync
                 var origin = local.Position * hostSim.SyncedScale;
                 var scale = local.Scale * hostSim.SyncedScale;
                 if (!sim.ShapeValid || origin != sim.ShapeOrigin || local.RotationDegrees != sim.ShapeAngle || scale != sim.ShapeScale)
-                    PhysicsWorld.Reshape(c, origin, local.RotationDegrees, scale);
+                    ColliderShapes.Reshape(c, origin, local.RotationDegrees, scale);
                 continue;
             }
 
@@ -127,9 +127,9 @@ internal sealed class PoseSync
                 _physics.Resolve(c); // a body appeared above it: it belongs to that body now
                 continue;
             }
-            PhysicsWorld.PlaceStatic(sim, pose, wake: true);
+            ColliderShapes.PlaceStatic(sim, pose, wake: true);
             if (!sim.ShapeValid || pose.Scale != sim.ShapeScale)
-                PhysicsWorld.Reshape(c, Vector2.Zero, 0f, pose.Scale);
+                ColliderShapes.Reshape(c, Vector2.Zero, 0f, pose.Scale);
             sim.ChainStamp = stamp;
         }
     }
