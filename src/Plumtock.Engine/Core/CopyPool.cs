@@ -1,11 +1,13 @@
 namespace Plumtock.Engine;
 
 /// <summary>
-/// Copies of templates for one game. A copy removed during play is parked here, its bodies, fixtures and
-/// buffers kept, and the next copy of the same template is made from it: every object and component is
-/// reset to the template's state, so the copy cannot be told from a fresh one, but nothing is allocated.
-/// Only a removed copy whose tree still has the template's shape (the same children and component types)
-/// is kept; one that gained or lost parts during play is dropped as before.
+/// Copies for one game. A copy removed during play is parked here, its bodies, fixtures and buffers
+/// kept, and the next copy of the same original (a template, or a live object such as the star that
+/// bursting eggs copy) is made from it: every object and component is reset to the original's state, so
+/// the copy cannot be told from a fresh one, but nothing is allocated. Only a removed copy whose tree
+/// still has the original's shape (the same children and component types) is kept; one that gained or
+/// lost parts during play is dropped as before. Copies of a live original that is gone are let go at
+/// the next scene load.
 /// </summary>
 internal sealed class CopyPool
 {
@@ -21,12 +23,6 @@ internal sealed class CopyPool
     /// <summary>A copy of <paramref name="original"/> named as a copy, not yet in the game.</summary>
     public SceneObject Copy(SceneObject original)
     {
-        if (original.Runtime is not null)
-        {
-            var live = Cloner.Copy(original); // a live object's copy is not pooled: it has no template
-            live.Name = original.Name + CloneSuffix;
-            return live;
-        }
         var shelf = ShelfFor(original);
         SceneObject copy;
         if (shelf.Free.Count > 0)
@@ -50,7 +46,7 @@ internal sealed class CopyPool
     /// </summary>
     public bool TryPark(SceneObject root)
     {
-        if (root.CopiedFrom is not { } template || root.SurvivesSceneLoads)
+        if (root.CopiedFrom is not { } template || template.Destroyed || root.SurvivesSceneLoads)
             return false;
         var shelf = ShelfFor(template);
         if (shelf.Free.Count + shelf.Arriving >= MaxParkedPerTemplate || !SameShape(root, template))
@@ -73,6 +69,32 @@ internal sealed class CopyPool
             shelf.Free.Add(root);
         }
         _arriving.Clear();
+    }
+
+    /// <summary>Lets go of the copies of live originals that are gone (a scene load took them), bodies and all.</summary>
+    public void DropCopiesOfRemovedOriginals(Physics.PhysicsWorld physics)
+    {
+        List<SceneObject>? gone = null;
+        foreach (var (original, shelf) in _shelves)
+        {
+            if (!original.Destroyed)
+                continue;
+            foreach (var copy in shelf.Free)
+                Release(copy, physics);
+            (gone ??= new List<SceneObject>()).Add(original);
+        }
+        if (gone is null)
+            return;
+        foreach (var original in gone)
+            _shelves.Remove(original);
+    }
+
+    private static void Release(SceneObject obj, Physics.PhysicsWorld physics)
+    {
+        foreach (var c in obj.Components)
+            physics.Release(c);
+        for (var i = 0; i < obj.ChildCount; i++)
+            Release(obj.GetChild(i), physics);
     }
 
     public int ParkedCount(SceneObject template) => _shelves.TryGetValue(template, out var s) ? s.Free.Count : 0;

@@ -471,6 +471,7 @@ public sealed class GameRuntime
         }
         Scheduler.DropRemovedOwners();
         Sequences.DropRemovedOwners();
+        _copies.DropCopiesOfRemovedOriginals(Physics);
 
         Scenes.ActiveSceneName = name;
         _loading = true;

@@ -21,12 +21,9 @@ internal sealed class ObjectIndex
 
     public void Remove(string key, SceneObject obj)
     {
+        // An emptied list stays: copies made during play come and go under the same few names.
         if (_byKey.TryGetValue(key, out var list))
-        {
             list.Remove(obj);
-            if (list.Count == 0)
-                _byKey.Remove(key);
-        }
     }
 
     public List<SceneObject>? Get(string key) => _byKey.GetValueOrDefault(key);

@@ -200,6 +200,23 @@ public sealed class PhysicsWorld
         rb.Sim = null;
     }
 
+    /// <summary>Takes a parked body or collider out of the library's world for good.</summary>
+    internal void Release(Component component)
+    {
+        switch (component)
+        {
+            case Rigidbody { Sim: { Parked: true } body } rb when body.World == this:
+                _world.Remove(body.Body);
+                rb.Sim = null;
+                break;
+            case Collider { Sim: { Parked: true } shape } c when shape.World == this:
+                if (shape.StaticBody is { } own)
+                    _world.Remove(own);
+                c.Sim = null;
+                break;
+        }
+    }
+
     internal void SetBodyEnabled(Rigidbody rb, bool enabled)
     {
         if (rb.Sim is not { Parked: false } sim || sim.World != this || _world.IsLocked)
