@@ -9,6 +9,7 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
         ["level"] = LevelBench.Run,
+        ["drawcheck"] = DrawCheckBench.Run,
     };
 
     private static int Main(string[] args)

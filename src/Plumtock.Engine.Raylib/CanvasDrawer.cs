@@ -25,19 +25,34 @@ internal sealed class CanvasDrawer
     {
         _scale = height / Canvas.ReferenceHeight;
         UiSystem.CollectDrawList(_runtime, _items);
+        CanvasRect? clip = null;
         foreach (var item in _items)
         {
+            if (item.Clip != clip)
+            {
+                if (clip is not null)
+                    EndScissorMode();
+                clip = item.Clip;
+                if (clip is { } c)
+                {
+                    var px = ToPixels(c);
+                    BeginScissorMode((int)MathF.Floor(px.X), (int)MathF.Floor(px.Y), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height));
+                }
+            }
             var box = ToPixels(item.Rect);
             switch (item.Widget)
             {
                 case ImageWidget image: DrawImage(image, box); break;
                 case Button button: DrawButton(button, box); break;
                 case Slider slider: DrawSlider(slider, box); break;
+                case ParticleView view: DrawParticles(view, box); break;
                 case Label label:
                     TextDrawer.Draw(label.Text, box, label.FontSize * _scale, label.Alignment, label.Color, label.Style, label.EffectColor, label.Opacity);
                     break;
             }
         }
+        if (clip is not null)
+            EndScissorMode();
     }
 
     private Rectangle ToPixels(CanvasRect r) => new(r.X * _scale, r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -56,11 +71,12 @@ internal sealed class CanvasDrawer
             RoundedRect(r, image.CornerRadius * _scale, image.Color, image.Opacity);
             return;
         }
-        DrawSpriteIn(sprite, box, image.PreserveAspect, image.FlipX, image.Color, image.Opacity, fill, image.FillMethod);
+        // A turned object turns its picture about the picture's centre (a wheel's disc); y runs down on screen.
+        DrawSpriteIn(sprite, box, image.PreserveAspect, image.FlipX, image.Color, image.Opacity, fill, image.FillMethod, -image.Owner.Transform.Rotation);
     }
 
     private void DrawSpriteIn(Sprite sprite, Rectangle box, bool preserveAspect, bool flipX, EngineColor color, float opacity,
-        float fill = 1f, ImageFillMethod method = ImageFillMethod.Horizontal)
+        float fill = 1f, ImageFillMethod method = ImageFillMethod.Horizontal, float degrees = 0f)
     {
         var entry = _atlas.Get(sprite);
         var src = entry.Source;
@@ -89,7 +105,33 @@ internal sealed class CanvasDrawer
         }
         if (flipX)
             src.Width = -src.Width;
+        if (degrees != 0f)
+        {
+            var half = new Vector2(box.Width / 2, box.Height / 2);
+            DrawTexturePro(entry.CurrentTexture, src, box with { X = box.X + half.X, Y = box.Y + half.Y }, half, degrees, Colors.Premultiplied(color, opacity));
+            return;
+        }
         DrawTexturePro(entry.CurrentTexture, src, box, Vector2.Zero, 0, Colors.Premultiplied(color, opacity));
+    }
+
+    private void DrawParticles(ParticleView view, Rectangle box)
+    {
+        if (view.System is not { } system || system.ParticleCount == 0)
+            return;
+        var sprite = _runtime.Graphics.Sprites.Get(system.Material?.SpriteName ?? system.SpriteName) ?? SoftDot.Sprite;
+        var entry = _atlas.Get(sprite);
+        var tint = system.Material?.Color ?? EngineColor.White;
+        var k = view.CanvasUnitsPerWorldUnit * _scale;
+        var centre = new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2);
+        var aspect = sprite.Size.Y > 0 ? sprite.Size.X / sprite.Size.Y : 1f;
+        foreach (ref readonly var particle in system.Particles)
+        {
+            var size = system.CurrentSize(particle) * k;
+            var at = centre + new Vector2(particle.Position.X, -particle.Position.Y) * k;
+            var dest = new Rectangle(at.X, at.Y, size * aspect, size);
+            var colour = Colors.Premultiplied(system.CurrentColor(particle) * tint, view.Opacity);
+            DrawTexturePro(entry.CurrentTexture, entry.Source, dest, new Vector2(dest.Width / 2, dest.Height / 2), -particle.RotationDegrees, colour);
+        }
     }
 
     private void DrawButton(Button button, Rectangle box)

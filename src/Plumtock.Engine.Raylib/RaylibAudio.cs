@@ -39,12 +39,12 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 
     public bool IsAvailable => _ready;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop)
+    public int Play(AudioClip clip, float volume, float pitch, bool looping)
     {
         if (!_ready || clip.Samples.Length == 0)
             return 0;
         var id = ++_nextVoice;
-        if (loop)
+        if (looping)
         {
             if (LoopFor(clip) is not { } music)
                 return 0;
@@ -72,7 +72,7 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         return id;
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (!_ready || !_voices.Remove(voice, out var slot))
             return;

@@ -17,6 +17,8 @@ public sealed class RaylibInput : IInputSource
 
     public bool BackPressed { get; private set; }
 
+    public float ScrollLines { get; private set; }
+
     /// <summary>F11 or Alt+Enter was pressed since the last poll.</summary>
     internal bool FullscreenToggleRequested { get; private set; }
 
@@ -26,6 +28,7 @@ public sealed class RaylibInput : IInputSource
         var back = false;
         var toggle = false;
         var tappedKey = false;
+        var lines = 0f;
         var alt = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         // The queue also holds keys tapped and released within one frame, which IsKeyDown misses.
         for (var key = GetKeyPressed(); key != 0; key = GetKeyPressed())
@@ -35,11 +38,17 @@ public sealed class RaylibInput : IInputSource
                 case KeyboardKey.Escape: back = true; break;
                 case KeyboardKey.F11: toggle = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: toggle = true; break;
-                case KeyboardKey.Space or KeyboardKey.Up: tappedKey = true; break;
+                case KeyboardKey.Space: tappedKey = true; break;
+                case KeyboardKey.Up: tappedKey = true; lines -= 1; break;
+                case KeyboardKey.Down: lines += 1; break;
+                case KeyboardKey.PageUp: lines -= 3; break;
+                case KeyboardKey.PageDown: lines += 3; break;
             }
         }
         BackPressed = back || IsKeyPressed(KeyboardKey.Escape);
         FullscreenToggleRequested = toggle;
+        // The wheel turned towards the player (negative) scrolls a list on towards its end.
+        ScrollLines = lines - GetMouseWheelMove();
 
         var touches = GetTouchPointCount();
         PrimaryHeld = IsMouseButtonDown(MouseButton.Left) || touches > 0

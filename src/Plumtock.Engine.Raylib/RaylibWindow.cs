@@ -18,6 +18,7 @@ public sealed class RaylibWindow
     private const float MaxFrameSeconds = 0.1f;
     private const float FrameSeconds = 1f / 60f;
     private const int BackgroundFps = 15;
+    private const int ScreenshotFailedExitCode = 1;
     private const int FallbackFps = 60;
 
     // Frames watched before deciding whether vsync paces the loop.
@@ -63,7 +64,9 @@ public sealed class RaylibWindow
             settings = settings with { Fullscreen = true };
 
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint); // no HighDpiWindow: it breaks the mouse after a resize
+        RaylibLog.WindowOpening();
         InitWindow(settings.Width, settings.Height, _options.Title);
+        RaylibLog.WindowOpened();
         if (!IsWindowReady())
         {
             _log.Write("The game window could not be opened (no OpenGL 3.3?)");
@@ -83,10 +86,11 @@ public sealed class RaylibWindow
         var renderer = new RaylibRenderer(_runtime, _log);
         _runtime.InputSource = _options.HoldScript is { } script ? new Hosting.HoldScriptInput(input, script, _runtime.Time) : input;
         _runtime.Audio = audio;
+        bool screenshotWritten;
         try
         {
             start?.Invoke(_runtime);
-            Loop(input, audio, renderer);
+            screenshotWritten = Loop(input, audio, renderer);
         }
         finally
         {
@@ -96,10 +100,12 @@ public sealed class RaylibWindow
             audio.Dispose();
             CloseWindow();
         }
-        return 0;
+        // A check that asked for a picture must not pass without one.
+        return screenshotWritten ? 0 : ScreenshotFailedExitCode;
     }
 
-    private void Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
+    /// <summary>Runs frames until the end; false when a screenshot was asked for and could not be written.</summary>
+    private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
     {
         var wasPaused = false;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
@@ -143,18 +149,23 @@ public sealed class RaylibWindow
             }
             FramesDrawn++;
             var last = _options.MaxFrames is { } max && FramesDrawn >= max;
-            if (last && _options.ScreenshotPath is { } path && renderer.SaveScreenshot(path))
+            if (last && _options.ScreenshotPath is { } path)
+            {
+                if (!renderer.SaveScreenshot(path))
+                    return false;
                 _log.Write($"Screenshot written to {Path.GetFullPath(path)}");
+            }
 
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             renderer.Present(box);
             EndDrawing();
             if (last)
-                break;
+                return true;
         }
         if (_options.ScreenshotPath is { } p && _options.MaxFrames is null)
-            renderer.SaveScreenshot(p);
+            return renderer.SaveScreenshot(p);
+        return true;
     }
 
     /// <summary>

@@ -184,7 +184,7 @@ internal sealed class WorldDrawer
     }
 
     /// <summary>A thick polyline through <see cref="_path"/> with width and colour by distance along it.</summary>
-    private void DrawStrip(WidthCurve widths, float widthScale, ColorGradient colors, EngineColor tint, float opacity)
+    private void DrawStrip(FloatCurve widths, float widthScale, ColorGradient colors, EngineColor tint, float opacity)
     {
         var n = _path.Count;
         if (n < 2)

@@ -35,7 +35,7 @@ internal static class GameAccess
     {
         if (runtime.Store().GetInt(StoreKeys.IsMusic) != 0 || runtime.GetService<GameSounds>() is not { } sounds)
             return;
-        runtime.Audio.Play(pick(sounds), volume, runtime.Random.Range(0.96f, 1.04f), loop: false);
+        runtime.Audio.Play(pick(sounds), volume, runtime.Random.Range(0.96f, 1.04f), looping: false);
     }
 
     /// <summary>The component of the active object with this name, or null.</summary>

@@ -1,7 +1,10 @@
 using Plumtock.Engine;
+using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Data;
+using Plumtock.Game.Hud;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Scenes;
 
 namespace Plumtock.Game;
 
@@ -22,4 +25,31 @@ public sealed class GameSession(GameRuntime runtime, IPreferenceStore store, Pla
 
     /// <summary>Loads the first scene.</summary>
     public void Start() => Runtime.LoadSceneNow(StartScene);
+
+    /// <summary>
+    /// Loads the first scene and goes straight into the run, for scripted runs (demos and checks): on
+    /// the first frame the guide is closed and the start control pressed, as a player does before the
+    /// first hold, so a script's first hold already climbs.
+    /// </summary>
+    public void StartRun()
+    {
+        Start();
+        WhenInGame(() =>
+        {
+            Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
+            UiSystem.PressByName(Runtime, "StartButton");
+        });
+    }
+
+    /// <summary>
+    /// Runs <paramref name="action"/> on the first frame the game scene is up: the app opens on the
+    /// start-up scene, which moves on a frame later, or once the privacy notice is accepted.
+    /// </summary>
+    private void WhenInGame(Action action)
+    {
+        if (Runtime.Scenes.ActiveSceneName == GameScene.Name && Runtime.Find(UIHandler.ObjectName) is not null)
+            action();
+        else
+            Runtime.Invoke(() => WhenInGame(action), 0f);
+    }
 }

@@ -1,7 +1,9 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Audio;
 using Plumtock.Engine.Hosting;
+using Plumtock.Game.Scenes;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game;
 
@@ -11,15 +13,22 @@ namespace Plumtock.Game;
 /// </summary>
 public sealed class HeadlessGame
 {
-    public HeadlessGame(IPreferenceStore? store = null, int? randomSeed = 12345, string? startScene = null, DateTime? now = null)
+    /// <param name="startScene">The scene to open; the game scene itself (past the start-up scene) when null.</param>
+    public HeadlessGame(IPreferenceStore? store = null, int? randomSeed = 12345, string? startScene = null, DateTime? now = null, GameSettings? settings = null)
     {
-        Platform = PlatformServices.Recording(now);
+        settings ??= GameSettings.Defaults;
+        Platform = PlatformServices.Recording(now) with
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate, randomSeed),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
         Session = GameSetup.Create(new GameOptions
         {
             Store = store ?? new MemoryPreferenceStore(),
             Platform = Platform,
+            Settings = settings,
             RandomSeed = randomSeed,
-            StartScene = startScene,
+            StartScene = startScene ?? GameScene.Name,
         });
         Runtime.Audio = Audio;
         Host = new HeadlessHost(Runtime);
@@ -40,6 +49,10 @@ public sealed class HeadlessGame
     public IReadOnlyList<int> Vibrations => ((RecordingVibration)Platform.Vibration).Calls;
 
     public IReadOnlyList<string> OpenedUrls => ((RecordingUrlOpener)Platform.Urls).Opened;
+
+    public StandInAdSdk Ads => (StandInAdSdk)Platform.Ads;
+
+    public StandInReviewService Review => (StandInReviewService)Platform.Review;
 
     public IReadOnlyList<string> LogLines => ((RecordingLog)Platform.Log).Lines;
 

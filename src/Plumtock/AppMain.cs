@@ -1,11 +1,9 @@
+using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
-using Plumtock.Engine.UI;
-using Plumtock.Engine;
 using Plumtock.Game;
-using Plumtock.Game.Hud;
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Level;
 using Plumtock.Game.Platform;
+using Plumtock.Game.Services;
 
 namespace Plumtock.App;
 
@@ -31,7 +29,14 @@ public static class AppMain
             return 0;
         }
         if (options.Command == AppOptions.VerifyLevelsCommand)
-            return VerifyLevels(options.Jobs ?? Environment.ProcessorCount, options.Only);
+            return LevelCheckCommand.Run(new LevelCheckOptions
+            {
+                Jobs = options.Jobs,
+                Only = options.Only,
+                RandomRows = options.RandomRows,
+                Seed = options.Seed ?? 1,
+                Codes = options.Codes,
+            }, Console.Out, Console.Error);
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"plumtock: cannot open the game window: {problem}");
@@ -39,27 +44,44 @@ public static class AppMain
         }
 
         var paths = DataPaths.Resolve(options.DataDirectory);
-        using var log = new FileLog(Path.Combine(paths.StateDirectory, LogFileName));
-        using var store = new SqlitePreferenceStore(paths.StoreFile, log);
+        using var log = new FileLog(paths is null ? null : Path.Combine(paths.StateDirectory, LogFileName));
+        // Without a home folder there is nowhere to keep progress that is not a guess.
+        if (paths is null)
+            log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
+        IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
+        using var closeStore = store as IDisposable;
+        var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
+        if (options.NoAds)
+            settings = settings with { AdsEnabled = false };
         var platform = new PlatformServices(
             new NudgeVibration(),
-            new DesktopUrlOpener(AppConfiguration.UrlHosts, log),
+            new DesktopUrlOpener(settings.UrlHosts, log),
             new SystemClock(),
-            log);
-        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform });
+            log)
+        {
+            Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
+            Review = new StandInReviewService(settings.ReviewService),
+        };
+        var session = GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, CheckDrawnRows = true });
         using var stopPainting = new CancellationTokenSource();
         _ = session.Runtime.Graphics.Sprites.PaintAllInBackground(stopPainting.Token);
 
-        // Ctrl+C in the terminal closes the window the normal way, so the store and the window settings are saved.
+        // Ctrl+C in the terminal, and SIGTERM from the desktop session or kill, close the window the
+        // normal way, so the store and the window settings are saved.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             session.Runtime.QuitRequested = true;
         };
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+        {
+            signal.Cancel = true;
+            session.Runtime.QuitRequested = true;
+        });
 
         var window = new RaylibWindow(session.Runtime, new WindowOptions
         {
-            SettingsFile = Path.Combine(paths.DataDirectory, WindowSettingsFileName),
+            SettingsFile = paths is null ? null : Path.Combine(paths.DataDirectory, WindowSettingsFileName),
             WindowedSize = options.WindowedSize,
             Fullscreen = options.Fullscreen,
             Mute = options.Mute,
@@ -70,33 +92,13 @@ public static class AppMain
         }, log);
         return window.Run(_ =>
         {
-            session.Start();
-            // A scripted run skips the waiting screen, so the script's first hold already climbs.
             if (options.HoldScript is not null)
-                session.Runtime.Invoke(() =>
-                {
-                    // The guide would sit over the scripted climb; a player closes it before starting too.
-                    session.Runtime.Find(UIHandler.ObjectName)?.GetComponent<UIHandler>()?.guide?.SetActive(false);
-                    UiSystem.PressByName(session.Runtime, "StartButton");
-                }, 0f);
+                session.StartRun();
+            else
+                session.Start();
+            options.PressScript?.Attach(session.Runtime);
             if (options.Autoplay)
                 Autoplay.Attach(session.Runtime, continueAfterEnd: true);
         });
-    }
-
-    /// <summary>Plays every level headless with the built-in player; 0 when all were won.</summary>
-    private static int VerifyLevels(int jobs, string? only)
-    {
-        var resources = new Resources();
-        resources.AddAssembly(typeof(LevelCatalogue).Assembly);
-        var catalogue = LevelCatalogue.Load(resources.LoadText, new RecordingLog());
-        var cases = LevelCheck.AllCases(catalogue);
-        if (only is not null)
-            cases = cases.Where(c => c.What.Contains(only, StringComparison.Ordinal) || c.Name.Contains(only, StringComparison.Ordinal)).ToList();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var results = LevelCheck.PlayAll(cases, jobs);
-        Console.WriteLine(LevelCheck.Format(results));
-        Console.Error.WriteLine($"verify-levels: {cases.Count} levels in {watch.Elapsed.TotalSeconds:0.0} s on {jobs} threads");
-        return results.All(r => r.Won) ? 0 : 1;
     }
 }

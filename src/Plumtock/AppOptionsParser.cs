@@ -63,6 +63,38 @@ public static class AppOptionsParser
                     options = options with { Only = v };
                     break;
                 }
+                case "--random":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0 || n > 100_000)
+                        return Fail($"--random expects a whole number of rows from 1 to 100000 (got '{v}')", out error);
+                    options = options with { RandomRows = n };
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n))
+                        return Fail($"--seed expects a whole number from 0 to {int.MaxValue} (got '{v}')", out error);
+                    options = options with { Seed = n };
+                    break;
+                }
+                case "--code":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!Plumtock.Game.Level.LevelCode.TryParse(v, out _, out _))
+                        return Fail($"--code expects a level code LEVEL;SEGMENT,SEGMENT,... e.g. 71;11,61,9 (got '{v}')", out error);
+                    options = options with { Codes = [.. options.Codes, v] };
+                    break;
+                }
+                case "--no-ads":
+                    if (inline is not null)
+                        return Fail($"{name} takes no value", out error);
+                    options = options with { NoAds = true };
+                    break;
                 case "--mute":
                     if (inline is not null)
                         return Fail($"{name} takes no value", out error);
@@ -90,10 +122,15 @@ public static class AppOptionsParser
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
                         return null;
-                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
-                        return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
-                    options = options with { Frames = n };
-                    break;
+                    if (long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0)
+                    {
+                        options = options with { Frames = n };
+                        break;
+                    }
+                    // Digits only, yet no number: more frames than a count can hold.
+                    if (v.Length > 0 && v.All(char.IsAsciiDigit) && v.TrimStart('0').Length > 0)
+                        return Fail($"--frames is too large (at most {long.MaxValue.ToString(CultureInfo.InvariantCulture)}; got '{v}')", out error);
+                    return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
                 }
                 case "--fps":
                 {
@@ -113,6 +150,15 @@ public static class AppOptionsParser
                     options = options with { HoldScript = script };
                     break;
                 }
+                case "--press-script":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (Plumtock.Game.PressScript.TryParse(v, out var why) is not { } presses)
+                        return Fail($"--press-script expects SECONDS:NAME pairs, e.g. 1.0:SkinMenuButton,2.5:Bird2/Buy ({why})", out error);
+                    options = options with { PressScript = presses };
+                    break;
+                }
                 case "--screenshot":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
@@ -128,11 +174,12 @@ public static class AppOptionsParser
         }
         if (options.Fullscreen && options.WindowedSize is not null)
             return Fail("--windowed and --fullscreen cannot be used together", out error);
-        if (options.Command is null && (options.Jobs is not null || options.Only is not null))
-            return Fail("--jobs and --only belong to verify-levels", out error);
+        if (options.Command is null && (options.Jobs is not null || options.Only is not null || options.RandomRows is not null
+                || options.Seed is not null || options.Codes.Count > 0))
+            return Fail("--jobs, --only, --random, --seed and --code belong to verify-levels", out error);
         if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null || options.Fps is not null
-                || options.ScreenshotPath is not null || options.HoldScript is not null || options.DataDirectory is not null || options.Mute))
-            return Fail("verify-levels takes only --jobs and --only", out error);
+                || options.ScreenshotPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
+            return Fail("verify-levels takes only --jobs, --only, --random, --seed and --code", out error);
         return options;
     }
 

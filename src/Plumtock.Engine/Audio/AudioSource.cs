@@ -30,7 +30,7 @@ public sealed class AudioSource : Component
     public void Stop()
     {
         if (_voice != 0)
-            Runtime?.Audio.Stop(_voice);
+            Runtime?.Audio.StopVoice(_voice);
         _voice = 0;
     }
 

@@ -6,9 +6,9 @@ public interface IAudioOutput
     bool IsAvailable { get; }
 
     /// <summary>Starts the clip and returns a voice handle (0 when nothing plays).</summary>
-    int Play(AudioClip clip, float volume, float pitch, bool loop);
+    int Play(AudioClip clip, float volume, float pitch, bool looping);
 
-    void Stop(int voice);
+    void StopVoice(int voice);
 
     bool IsPlaying(int voice);
 

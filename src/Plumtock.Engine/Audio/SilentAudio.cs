@@ -5,9 +5,9 @@ public sealed class SilentAudio : IAudioOutput
 {
     public bool IsAvailable => false;
 
-    public int Play(AudioClip clip, float volume, float pitch, bool loop) => 0;
+    public int Play(AudioClip clip, float volume, float pitch, bool looping) => 0;
 
-    public void Stop(int voice) { }
+    public void StopVoice(int voice) { }
 
     public bool IsPlaying(int voice) => false;
 

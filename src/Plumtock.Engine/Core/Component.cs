@@ -110,8 +110,6 @@ public abstract class Component
     /// </summary>
     public Sequence StartSequence(IEnumerator routine) => Game.Sequences.Start(this, routine);
 
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
-
     public void StopAllSequences() => Runtime?.Sequences.StopAll(this);
 
     internal Component CloneRaw() => (Component)MemberwiseClone();
@@ -139,6 +137,13 @@ public abstract class Component
     }
 
     internal virtual void ResetRuntimeState(bool reused) { }
+
+    /// <summary>
+    /// A removed copy's component was just reset from <paramref name="original"/>'s; by default it hears
+    /// what a fresh copy hears. A component whose copies take a fresh object of their own (a material)
+    /// refills the one it has instead.
+    /// </summary>
+    internal virtual void OnReused(Component original) => OnCopied();
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }

@@ -144,7 +144,9 @@ internal sealed class CopyPool
             foreach (var (from, to) in _map)
                 if (from is Component tc && to is Component cc)
                     ResetComponent(tc, cc);
-            NotifyCopied(copy);
+            foreach (var (from, to) in _map)
+                if (from is Component tc && to is Component cc)
+                    cc.OnReused(tc);
             copy.RecomputeActiveSilently();
         }
         finally
@@ -170,15 +172,6 @@ internal sealed class CopyPool
             sim.ShapeValid = false; // its outline was built for another size
         ComponentReuse.CopyInto(template, copy, _map);
         copy.ResetLifecycleForReuse();
-    }
-
-    private static void NotifyCopied(SceneObject obj)
-    {
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
-            components[i].OnCopied();
-        for (var i = 0; i < obj.ChildCount; i++)
-            NotifyCopied(obj.GetChild(i));
     }
 
     private sealed class Shelf

@@ -17,7 +17,7 @@ internal static class NamedCall
             target.Runtime?.Log.Write($"Invoke: {target.GetType().Name} has no method '{methodName}'");
             return static () => { };
         }
-        return (Action)method.CreateDelegate(typeof(Action), target);
+        return method.CreateDelegate<Action>(target);
     }
 
     private static MethodInfo? Find(Type type, string name)

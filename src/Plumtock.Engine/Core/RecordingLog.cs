@@ -1,11 +1,11 @@
 namespace Plumtock.Engine;
 
-/// <summary>A log that keeps every line, for the headless host and tests.</summary>
+/// <summary>A log that keeps its lines (the most recent few thousand), for the headless host and tests.</summary>
 public sealed class RecordingLog : ILog
 {
-    private readonly List<string> _lines = new();
+    private readonly RecentList<string> _lines = new();
 
-    public IReadOnlyList<string> Lines => _lines;
+    public RecentList<string> Lines => _lines;
 
     public void Write(string message) => _lines.Add(message);
 }

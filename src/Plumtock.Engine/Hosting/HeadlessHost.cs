@@ -13,14 +13,14 @@ public sealed class HeadlessHost
     {
         Runtime = runtime;
         FrameSeconds = frameSeconds;
-        runtime.InputSource = Pointer;
+        runtime.InputSource = PointerInput;
     }
 
     public GameRuntime Runtime { get; }
 
     public double FrameSeconds { get; set; }
 
-    public ScriptedInput Pointer { get; } = new();
+    public ScriptedInput PointerInput { get; } = new();
 
     /// <summary>Drives the pointer from a script by game time, when set.</summary>
     public HoldScript? Script { get; set; }
@@ -32,9 +32,10 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             if (Script is { } script)
-                Pointer.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
+                PointerInput.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
             Runtime.RunFrame(FrameSeconds);
-            Pointer.BackPressed = false;
+            PointerInput.BackPressed = false;
+            PointerInput.ScrollLines = 0f;
         }
     }
 
@@ -58,9 +59,9 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void Press() => Pointer.PrimaryHeld = true;
+    public void Press() => PointerInput.PrimaryHeld = true;
 
-    public void Release() => Pointer.PrimaryHeld = false;
+    public void Release() => PointerInput.PrimaryHeld = false;
 
     /// <summary>Holds the pointer for <paramref name="seconds"/>, then releases it.</summary>
     public void Hold(double seconds)
@@ -70,9 +71,12 @@ public sealed class HeadlessHost
         Release();
     }
 
-    public void PointAt(Vector2 canvasPosition) => Pointer.PointerPosition = canvasPosition;
+    public void PointAt(Vector2 canvasPosition) => PointerInput.PointerPosition = canvasPosition;
 
-    public void Back() => Pointer.BackPressed = true;
+    public void Back() => PointerInput.BackPressed = true;
+
+    /// <summary>Scrolls by <paramref name="lines"/> on the next frame (positive towards the end of a list).</summary>
+    public void Scroll(float lines) => PointerInput.ScrollLines = lines;
 
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)

@@ -25,7 +25,7 @@ public sealed class HoldScript
             if (bits.Length != 2
                 || !double.TryParse(bits[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var start)
                 || !double.TryParse(bits[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var length)
-                || start < 0 || length <= 0 || double.IsNaN(start) || double.IsNaN(length))
+                || !double.IsFinite(start) || !double.IsFinite(length) || start < 0 || length <= 0)
             {
                 error = $"'{part}' is not START:LENGTH in seconds";
                 return null;

@@ -11,4 +11,6 @@ public sealed class HoldScriptInput(IInputSource real, HoldScript script, GameTi
     public Vector2? PointerPosition => real.PointerPosition;
 
     public bool BackPressed => real.BackPressed;
+
+    public float ScrollLines => real.ScrollLines;
 }

@@ -11,4 +11,6 @@ public sealed class ScriptedInput : IInputSource
     public Vector2? PointerPosition { get; set; }
 
     public bool BackPressed { get; set; }
+
+    public float ScrollLines { get; set; }
 }

@@ -13,4 +13,10 @@ public interface IInputSource
 
     /// <summary>True on the frame Esc (or the platform's back) was pressed.</summary>
     bool BackPressed { get; }
+
+    /// <summary>
+    /// How far the player asked to scroll this frame, in lines: positive towards the end of a list
+    /// (mouse wheel down, Down or Page Down), negative back towards its start.
+    /// </summary>
+    float ScrollLines => 0f;
 }

@@ -18,6 +18,9 @@ public sealed class InputState
 
     public bool BackPressed { get; private set; }
 
+    /// <summary>Lines to scroll this frame, positive towards the end of a list.</summary>
+    public float ScrollLines { get; private set; }
+
     /// <summary>
     /// Set by the UI when this frame's press landed on a control, so game code that reads the pointer
     /// can tell a tap on a button from a tap on the play field.
@@ -33,6 +36,7 @@ public sealed class InputState
         if (source.PointerPosition is { } p)
             PointerPosition = p;
         BackPressed = source.BackPressed;
+        ScrollLines = source.ScrollLines;
         if (PrimaryPressed)
             PressConsumedByUi = false;
     }

@@ -51,9 +51,8 @@ public sealed class PhysicsWorld
         TOIPositionIterations = 20,
     };
 
-    internal PhysicsWorld(GameRuntime runtime)
+    internal PhysicsWorld()
     {
-        _ = runtime; // one world per game; nothing of the game is needed yet
         _world = new World(DefaultGravity.ToAether());
         _contacts = new ContactDispatcher(_world.ContactManager);
         _queries = new PhysicsQueries(_world);

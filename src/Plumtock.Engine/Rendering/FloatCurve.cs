@@ -1,6 +1,9 @@
 namespace Plumtock.Engine.Rendering;
 
-/// <summary>A value over normalised time (0..1), linear between keys and held flat outside them.</summary>
+/// <summary>
+/// A value over a normalised parameter (0..1): time through an animation clip, or length along a line
+/// or trail (0 at the head, 1 at the tail). Linear between keys, held flat outside them.
+/// </summary>
 public sealed class FloatCurve
 {
     private readonly List<(float T, float Value)> _keys = new();

@@ -16,7 +16,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }
 
-    public WidthCurve WidthCurve { get; set; } = WidthCurve.Constant(0.1f);
+    public FloatCurve WidthCurve { get; set; } = FloatCurve.Constant(0.1f);
 
     /// <summary>Multiplies every width of <see cref="WidthCurve"/>.</summary>
     public float WidthMultiplier { get; set; } = 1f;

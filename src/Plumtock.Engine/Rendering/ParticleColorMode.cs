@@ -4,7 +4,7 @@ namespace Plumtock.Engine.Rendering;
 public enum ParticleColorMode
 {
     /// <summary>Every particle starts with <see cref="ParticleSystem.StartColor"/>.</summary>
-    Single,
+    OneColor,
 
     /// <summary>Each particle starts with a random mix between <see cref="ParticleSystem.StartColorMin"/> and <see cref="ParticleSystem.StartColorMax"/>.</summary>
     RandomBetweenTwoColors,

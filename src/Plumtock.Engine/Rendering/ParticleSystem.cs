@@ -51,16 +51,16 @@ public sealed class ParticleSystem : Renderer
     public float SpinMin { get; set; }
     public float SpinMax { get; set; }
 
-    public ParticleColorMode StartColorMode { get; set; } = ParticleColorMode.Single;
+    public ParticleColorMode StartColorMode { get; set; } = ParticleColorMode.OneColor;
 
-    /// <summary>The one start colour; setting it switches to <see cref="ParticleColorMode.Single"/>.</summary>
+    /// <summary>The one start colour; setting it switches to <see cref="ParticleColorMode.OneColor"/>.</summary>
     public Color StartColor
     {
         get => _startColor;
         set
         {
             _startColor = value;
-            StartColorMode = ParticleColorMode.Single;
+            StartColorMode = ParticleColorMode.OneColor;
         }
     }
 
@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>The start colour a new particle gets: the one colour, or a random mix of the two.</summary>
     public Color PickStartColor()
     {
-        if (StartColorMode == ParticleColorMode.Single)
+        if (StartColorMode == ParticleColorMode.OneColor)
             return _startColor;
         return Color.Lerp(StartColorMin, StartColorMax, Random.Shared.NextSingle());
     }

@@ -27,7 +27,7 @@ public sealed class TrailRenderer : Renderer
     /// <summary>While off, no new points are recorded; the old ones still fade out.</summary>
     public bool Emitting { get; set; } = true;
 
-    public WidthCurve WidthCurve { get; set; } = WidthCurve.Constant(0.2f);
+    public FloatCurve WidthCurve { get; set; } = FloatCurve.Constant(0.2f);
 
     public float WidthMultiplier { get; set; } = 1f;
 

@@ -17,6 +17,21 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>The button the pointer went down on and that fires if released over it.</summary>
     public Button? ArmedButton => _armed;
 
+    /// <summary>
+    /// Forgets the button the pointer went down on, so letting go fires nothing: a drag or a key
+    /// that scrolled a list was not meant as a press of what happened to be under the pointer.
+    /// </summary>
+    public void Disarm() => _armed = null;
+
+    /// <summary>The UI system of a running game, or null when it has none.</summary>
+    public static UiSystem? Of(GameRuntime runtime)
+    {
+        foreach (var system in runtime.Systems)
+            if (system is UiSystem ui)
+                return ui;
+        return null;
+    }
+
     public void OnFrameBegin(GameRuntime runtime)
     {
         var input = runtime.Input;
@@ -94,7 +109,7 @@ public sealed class UiSystem : IFrameSystem
         }
         foreach (var canvas in canvases)
             if (canvas.IsActiveAndEnabled)
-                Walk(canvas.Owner, UIRect.Frame.Root, 0f, into, isRoot: true);
+                Walk(canvas.Owner, UIRect.Frame.Root, 0f, null, into, isRoot: true);
         canvases.Clear();
     }
 
@@ -103,7 +118,7 @@ public sealed class UiSystem : IFrameSystem
 
     private static List<Canvas> CanvasScratch => _canvasScratch ??= new List<Canvas>();
 
-    private static void Walk(SceneObject obj, UIRect.Frame parent, float pushDown, List<UiDrawItem> into, bool isRoot)
+    private static void Walk(SceneObject obj, UIRect.Frame parent, float pushDown, CanvasRect? clip, List<UiDrawItem> into, bool isRoot)
     {
         if (!obj.ActiveInHierarchy || obj.IsRemoved)
             return;
@@ -112,16 +127,30 @@ public sealed class UiSystem : IFrameSystem
         var frame = obj.GetComponent<UIRect>() is { } rect ? rect.Layout(parent) : parent;
         var childPush = pushDown;
         var components = obj.Components;
+        var childClip = clip;
         for (var i = 0; i < components.Count; i++)
         {
+            if (components[i] is Mask { IsActiveAndEnabled: true })
+                childClip = Intersect(clip, frame.Rect.Offset(0, pushDown));
             if (components[i] is not Widget { IsVisible: true } w)
                 continue;
-            into.Add(new UiDrawItem(w, frame.Rect.Offset(0, pushDown)));
+            into.Add(new UiDrawItem(w, frame.Rect.Offset(0, pushDown), clip));
             if (w is Button b)
                 childPush += b.PressOffset * frame.Scale.Y;
         }
         for (var i = 0; i < obj.Children.Count; i++)
-            Walk(obj.Children[i], frame, childPush, into, isRoot: false);
+            Walk(obj.Children[i], frame, childPush, childClip, into, isRoot: false);
+    }
+
+    private static CanvasRect Intersect(CanvasRect? outer, CanvasRect inner)
+    {
+        if (outer is not { } o)
+            return inner;
+        var x = MathF.Max(o.X, inner.X);
+        var y = MathF.Max(o.Y, inner.Y);
+        var right = MathF.Min(o.Right, inner.Right);
+        var bottom = MathF.Min(o.Bottom, inner.Bottom);
+        return new CanvasRect(x, y, MathF.Max(0, right - x), MathF.Max(0, bottom - y));
     }
 
     private Widget? TopTarget(Vector2 pointer, out CanvasRect rect)
@@ -129,7 +158,7 @@ public sealed class UiSystem : IFrameSystem
         for (var i = _items.Count - 1; i >= 0; i--)
         {
             var item = _items[i];
-            if (item.Widget.BlocksPointer && item.Rect.Contains(pointer))
+            if (item.Widget.BlocksPointer && item.Rect.Contains(pointer) && (item.Clip is not { } clip || clip.Contains(pointer)))
             {
                 rect = item.Rect;
                 return item.Widget;

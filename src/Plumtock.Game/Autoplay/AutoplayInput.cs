@@ -19,4 +19,6 @@ public sealed class AutoplayInput(IInputSource? inner) : IInputSource
     public Vector2? PointerPosition => Inner?.PointerPosition;
 
     public bool BackPressed => Inner?.BackPressed ?? false;
+
+    public float ScrollLines => Inner?.ScrollLines ?? 0f;
 }

@@ -8,7 +8,7 @@ namespace Plumtock.Game.Autoplay;
 /// <summary>One collider of the course as the player keeps it: what it is, and the platform that carries it, if any.</summary>
 public readonly struct CoursePiece(SceneObject obj, BoxCollider box, PieceKind kind, MovingPlatfromBehaviour? platform, StarBehaviour? star, float indexMinX)
 {
-    public SceneObject Object { get; } = obj;
+    public SceneObject Owner { get; } = obj;
 
     public BoxCollider Box { get; } = box;
 

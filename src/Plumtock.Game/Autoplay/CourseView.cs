@@ -32,8 +32,8 @@ public sealed class CourseView
     // Per column: solid runs sorted bottom-up (merged), with what they are made of.
     private readonly float[] _runLo = new float[ColumnCount * MaxRuns];
     private readonly float[] _runHi = new float[ColumnCount * MaxRuns];
-    private readonly RunFlags[] _runFlags = new RunFlags[ColumnCount * MaxRuns];
-    private readonly RunFlags[] _runTop = new RunFlags[ColumnCount * MaxRuns];
+    private readonly RunKind[] _runFlags = new RunKind[ColumnCount * MaxRuns];
+    private readonly RunKind[] _runTop = new RunKind[ColumnCount * MaxRuns];
     private readonly int[] _runCount = new int[ColumnCount];
 
     private readonly float[] _perfectLo = new float[ColumnCount];
@@ -41,7 +41,7 @@ public sealed class CourseView
     private readonly float[] _starY = new float[ColumnCount];
 
     [Flags]
-    public enum RunFlags
+    public enum RunKind
     {
         None = 0,
         Wall = 1,
@@ -64,10 +64,10 @@ public sealed class CourseView
 
     public float RunHi(int column, int run) => _runHi[column * MaxRuns + run];
 
-    public RunFlags RunKinds(int column, int run) => _runFlags[column * MaxRuns + run];
+    public RunKind RunKinds(int column, int run) => _runFlags[column * MaxRuns + run];
 
     /// <summary>The kind of the piece on top of the run: it decides whether running into the top edge kills.</summary>
-    public RunFlags RunTopKind(int column, int run) => _runTop[column * MaxRuns + run];
+    public RunKind RunTopKind(int column, int run) => _runTop[column * MaxRuns + run];
 
     public bool HasPerfect(int column) => !float.IsNaN(_perfectLo[column]);
 
@@ -135,7 +135,7 @@ public sealed class CourseView
             var piece = _pieces[i];
             if (piece.IndexMinX > right)
                 break;
-            var obj = piece.Object;
+            var obj = piece.Owner;
             if (obj.IsRemoved || !obj.ActiveInHierarchy || !piece.Box.Enabled)
                 continue;
             if (piece.Star is { ismove: true })
@@ -175,7 +175,7 @@ public sealed class CourseView
     }
 
     /// <summary>Inserts a solid into the column's sorted runs, merging it with every run it touches.</summary>
-    private void AddRun(int column, float lo, float hi, RunFlags kind)
+    private void AddRun(int column, float lo, float hi, RunKind kind)
     {
         var at = column * MaxRuns;
         var n = _runCount[column];
@@ -292,13 +292,13 @@ public sealed class CourseView
         _ => null,
     };
 
-    private static RunFlags FlagOf(PieceKind kind) => kind switch
+    private static RunKind FlagOf(PieceKind kind) => kind switch
     {
-        PieceKind.Wall => RunFlags.Wall,
-        PieceKind.Hard => RunFlags.Hard,
-        PieceKind.Ground => RunFlags.Ground,
-        PieceKind.Ceiling => RunFlags.Ceiling,
-        PieceKind.Finish => RunFlags.Finish,
-        _ => RunFlags.None,
+        PieceKind.Wall => RunKind.Wall,
+        PieceKind.Hard => RunKind.Hard,
+        PieceKind.Ground => RunKind.Ground,
+        PieceKind.Ceiling => RunKind.Ceiling,
+        PieceKind.Finish => RunKind.Finish,
+        _ => RunKind.None,
     };
 }

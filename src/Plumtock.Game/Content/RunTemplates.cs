@@ -168,6 +168,30 @@ public static class RunTemplates
         return obj;
     }
 
+    /// <summary>
+    /// A star: it waits for the bird or an egg, then flies to <paramref name="coinTarget"/>. Stars in a
+    /// level template get no target (a template cannot point into a scene); the level builder gives them
+    /// the scene's.
+    /// </summary>
+    public static SceneObject Star(string name, Vector3 localPosition, Transform? coinTarget = null)
+    {
+        var star = new SceneObject(name) { Tag = Tags.Star };
+        star.Transform.LocalPosition = localPosition;
+        var sprite = star.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArt.Star;
+        sprite.SortingOrder = EffectOrder - 5;
+        var box = star.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(0.6f, 0.6f);
+        star.AddComponent<StarBehaviour>().startarget = coinTarget;
+        var shine = Child(star, "Shine", Vector3.Zero);
+        var shineSprite = shine.AddComponent<SpriteRenderer>();
+        shineSprite.SpriteName = RunArt.StarShine;
+        shineSprite.SortingOrder = EffectOrder - 4;
+        shine.AddComponent<Rotate>().speed = 1.5f;
+        return star;
+    }
+
     /// <summary>Normal blocks burst into shards of the theme's colour when blasted.</summary>
     private static void AddBlastParticles(SceneObject obj)
     {
@@ -255,7 +279,7 @@ public static class RunTemplates
     {
         var root = new SceneObject("Bullet" + skinNumber);
         var sprite = root.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.sprite;
+        sprite.SpriteName = string.IsNullOrEmpty(skin.bulletStyle.Sprite) ? SkinNames.Shot(skinNumber) : skin.bulletStyle.Sprite;
         sprite.SortingOrder = EffectOrder;
         // Contacts need a dynamic body; gravity 0 keeps the shot on its line.
         var body = root.AddComponent<Rigidbody>();
@@ -275,8 +299,8 @@ public static class RunTemplates
     {
         var root = new SceneObject("Tail");
         var ps = Stream(root, capacity: 40, rate: 24, life: (0.35f, 0.6f), speed: (0.3f, 0.8f), directionDegrees: 180, spreadDegrees: 50, size: (0.1f, 0.2f), endSize: 0.3f,
-            EffectSprites.ForTailEffect(skin.tailEffect.kind), BirdOrder - 3);
-        ps.SetStartColorRange(skin.tailEffect.colorA, skin.tailEffect.colorB);
+            EffectSprites.ForTailEffect(skin.tailEffect.Kind), BirdOrder - 3);
+        ps.SetStartColorRange(skin.tailEffect.ColorA, skin.tailEffect.ColorB);
         return new Template(root);
     }
 

@@ -28,11 +28,11 @@ public sealed class BirdDataInfo
 
     public Color psColorMax { get; init; }
 
-    public WidthCurve trailCurve { get; init; } = new();
+    public FloatCurve trailCurve { get; init; } = FloatCurve.Constant(1f);
 
     public ColorGradient trailColor { get; init; } = new();
 
-    public WidthCurve laserCurve { get; init; } = new();
+    public FloatCurve laserCurve { get; init; } = FloatCurve.Constant(1f);
 
     public ColorGradient laserColor { get; init; } = new();
 

@@ -76,14 +76,14 @@ internal static class BirdDataReader
             birdName = OptionalText(e, "birdName", SkinNames.Name(n), problems),
             birdFrame = ReadFrames(e, n, problems),
             birdEgg = OptionalText(e, "birdEgg", SkinNames.Egg(n), problems),
-            psColorMin = RequiredColor(e, "psColorMin", palette.egg, problems),
-            psColorMax = RequiredColor(e, "psColorMax", palette.eggSpot, problems),
+            psColorMin = RequiredColor(e, "psColorMin", palette.Egg, problems),
+            psColorMax = RequiredColor(e, "psColorMax", palette.EggSpot, problems),
             trailCurve = ReadCurve(e, "trailCurve", SkinDefaults.TrailCurve, problems),
             trailColor = ReadGradient(e, "trailColor", () => SkinDefaults.TrailColor(palette), problems),
             laserCurve = ReadCurve(e, "laserCurve", SkinDefaults.LaserCurve, problems),
             laserColor = ReadGradient(e, "laserColor", () => SkinDefaults.LaserColor(palette), problems),
-            dotColor = RequiredColor(e, "dotColor", palette.body, problems),
-            dieparticlecolor = RequiredColor(e, "dieparticlecolor", palette.body, problems),
+            dotColor = RequiredColor(e, "dotColor", palette.Body, problems),
+            dieparticlecolor = RequiredColor(e, "dieparticlecolor", palette.Body, problems),
             currencyType = currency,
             price = ReadPrice(e, currency, problems),
             inappID = OptionalText(e, "inappID", "", problems),
@@ -104,14 +104,14 @@ internal static class BirdDataReader
             return d;
         }
         return new SkinPalette(
-            body: RequiredColor(p, "body", d.body, problems),
-            wing: RequiredColor(p, "wing", d.wing, problems),
-            belly: RequiredColor(p, "belly", d.belly, problems),
-            beak: RequiredColor(p, "beak", d.beak, problems),
-            egg: RequiredColor(p, "egg", d.egg, problems),
-            eggSpot: RequiredColor(p, "eggSpot", d.eggSpot, problems),
+            body: RequiredColor(p, "body", d.Body, problems),
+            wing: RequiredColor(p, "wing", d.Wing, problems),
+            belly: RequiredColor(p, "belly", d.Belly, problems),
+            beak: RequiredColor(p, "beak", d.Beak, problems),
+            egg: RequiredColor(p, "egg", d.Egg, problems),
+            eggSpot: RequiredColor(p, "eggSpot", d.EggSpot, problems),
             accessory: ReadEnum(p, "accessory", SkinAccessory.None, problems),
-            accent: p.TryGetProperty("accent", out _) ? RequiredColor(p, "accent", d.accent, problems) : d.accent);
+            accent: p.TryGetProperty("accent", out _) ? RequiredColor(p, "accent", d.Accent, problems) : d.Accent);
     }
 
     private static List<string> ReadFrames(JsonElement e, int n, List<string> problems)
@@ -194,7 +194,7 @@ internal static class BirdDataReader
         return new BulletStyle(
             OptionalText(b, "sprite", SkinNames.Shot(n), problems),
             RequiredColor(b, "core", Color.White, problems),
-            RequiredColor(b, "glow", palette.body, problems));
+            RequiredColor(b, "glow", palette.Body, problems));
     }
 
     // ---- values ---------------------------------------------------------------------------------
@@ -258,11 +258,11 @@ internal static class BirdDataReader
     }
 
     /// <summary>A width curve as [[t, width], ...] with t in 0..1.</summary>
-    private static WidthCurve ReadCurve(JsonElement e, string name, Func<WidthCurve> fallback, List<string> problems)
+    private static FloatCurve ReadCurve(JsonElement e, string name, Func<FloatCurve> fallback, List<string> problems)
     {
         if (e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Array && v.GetArrayLength() > 0)
         {
-            var curve = new WidthCurve();
+            var curve = new FloatCurve();
             var ok = true;
             foreach (var key in v.EnumerateArray())
             {

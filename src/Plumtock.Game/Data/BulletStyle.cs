@@ -7,17 +7,17 @@ public sealed class BulletStyle
 {
     public BulletStyle(string sprite, Color core, Color glow)
     {
-        this.sprite = sprite;
-        this.core = core;
-        this.glow = glow;
+        Sprite = sprite;
+        Core = core;
+        Glow = glow;
     }
 
     /// <summary>Name of the painted streak ("BirdN_shot").</summary>
-    public readonly string sprite;
+    public string Sprite { get; }
 
     /// <summary>The hot centre of the streak.</summary>
-    public readonly Color core;
+    public Color Core { get; }
 
     /// <summary>The halo around it, also a good colour for a light or a trail on the shot.</summary>
-    public readonly Color glow;
+    public Color Glow { get; }
 }

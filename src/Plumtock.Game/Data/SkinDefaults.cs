@@ -15,17 +15,17 @@ public static class SkinDefaults
         accessory: SkinAccessory.None,
         accent: Rgb(0xFF5D73));
 
-    public static WidthCurve TrailCurve() => new((0f, 0.32f), (1f, 0f));
+    public static FloatCurve TrailCurve() => new((0f, 0.32f), (1f, 0f));
 
-    public static WidthCurve LaserCurve() => new((0f, 0.14f), (1f, 0.08f));
+    public static FloatCurve LaserCurve() => new((0f, 0.14f), (1f, 0.08f));
 
     public static ColorGradient TrailColor(SkinPalette palette) =>
-        ColorGradient.Between(palette.body.WithAlpha(0.8f), palette.wing.WithAlpha(0f));
+        ColorGradient.Between(palette.Body.WithAlpha(0.8f), palette.Wing.WithAlpha(0f));
 
     public static ColorGradient LaserColor(SkinPalette palette) =>
-        ColorGradient.Between(Color.White, palette.body);
+        ColorGradient.Between(Color.White, palette.Body);
 
-    public static BulletStyle Bullet(int n, SkinPalette palette) => new(SkinNames.Shot(n), Color.White, palette.body);
+    public static BulletStyle Bullet(int n, SkinPalette palette) => new(SkinNames.Shot(n), Color.White, palette.Body);
 
     public static List<string> Frames(int n)
     {
@@ -43,14 +43,14 @@ public static class SkinDefaults
         birdName = SkinNames.Name(n),
         birdFrame = Frames(n),
         birdEgg = SkinNames.Egg(n),
-        psColorMin = Palette.egg,
-        psColorMax = Palette.eggSpot,
+        psColorMin = Palette.Egg,
+        psColorMax = Palette.EggSpot,
         trailCurve = TrailCurve(),
         trailColor = TrailColor(Palette),
         laserCurve = LaserCurve(),
         laserColor = LaserColor(Palette),
-        dotColor = Palette.body,
-        dieparticlecolor = Palette.body,
+        dotColor = Palette.Body,
+        dieparticlecolor = Palette.Body,
         currencyType = CurrencyType.Coin,
         price = 0,
         inappID = "",

@@ -7,26 +7,26 @@ public sealed class SkinPalette
 {
     public SkinPalette(Color body, Color wing, Color belly, Color beak, Color egg, Color eggSpot, SkinAccessory accessory, Color accent)
     {
-        this.body = body;
-        this.wing = wing;
-        this.belly = belly;
-        this.beak = beak;
-        this.egg = egg;
-        this.eggSpot = eggSpot;
-        this.accessory = accessory;
-        this.accent = accent;
+        Body = body;
+        Wing = wing;
+        Belly = belly;
+        Beak = beak;
+        Egg = egg;
+        EggSpot = eggSpot;
+        Accessory = accessory;
+        Accent = accent;
     }
 
-    public readonly Color body;
-    public readonly Color wing;
-    public readonly Color belly;
+    public Color Body { get; }
+    public Color Wing { get; }
+    public Color Belly { get; }
 
     /// <summary>Beak and feet.</summary>
-    public readonly Color beak;
-    public readonly Color egg;
-    public readonly Color eggSpot;
-    public readonly SkinAccessory accessory;
+    public Color Beak { get; }
+    public Color Egg { get; }
+    public Color EggSpot { get; }
+    public SkinAccessory Accessory { get; }
 
     /// <summary>Colour of the accessory.</summary>
-    public readonly Color accent;
+    public Color Accent { get; }
 }

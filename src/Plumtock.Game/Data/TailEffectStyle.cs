@@ -9,14 +9,14 @@ public sealed class TailEffectStyle
 
     public TailEffectStyle(TailEffectKind kind, Color colorA, Color colorB)
     {
-        this.kind = kind;
-        this.colorA = colorA;
-        this.colorB = colorB;
+        Kind = kind;
+        ColorA = colorA;
+        ColorB = colorB;
     }
 
-    public readonly TailEffectKind kind;
-    public readonly Color colorA;
-    public readonly Color colorB;
+    public TailEffectKind Kind { get; }
+    public Color ColorA { get; }
+    public Color ColorB { get; }
 
-    public bool HasEffect => kind != TailEffectKind.None;
+    public bool HasEffect => Kind != TailEffectKind.None;
 }

@@ -64,6 +64,10 @@ public sealed class UIHandler : Component
 
     private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
 
+    // A carried score kept over thousands of levels (or a store edited by hand) may sit near the
+    // top of an int; it stays there rather than wrap to a large negative score.
+    private static int SaturatingAdd(int value, int points) => (int)Math.Clamp((long)value + points, int.MinValue, int.MaxValue);
+
     private static int ParseLabel(ITextLabel? label) =>
         label is not null && int.TryParse(label.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
@@ -105,8 +109,45 @@ public sealed class UIHandler : Component
         slider?.Owner.SetActive(false);
     }
 
+    /// <summary>The text the start control shows while the level is not ready to be played.</summary>
+    public const string PreparingText = "PREPARING";
+
+    private bool _startHeld;
+    private bool _startAsked;
+    private string? _startText;
+
+    /// <summary>The level is not ready yet (its row is still being tried): a press of the start control waits for it.</summary>
+    public void HoldStart() => _startHeld = true;
+
+    /// <summary>The level is ready: a press that waited starts the run now.</summary>
+    public void ReleaseStart()
+    {
+        _startHeld = false;
+        if (_startText is not null && StartControl() is { } button)
+            button.Text = _startText;
+        _startText = null;
+        if (_startAsked)
+        {
+            _startAsked = false;
+            StartGame();
+        }
+    }
+
+    private Button? StartControl() => startbtn?.GetComponentInChildren<Button>(includeInactive: true);
+
     public void StartGame()
     {
+        if (_startHeld)
+        {
+            // Show that the press was taken and the run is coming.
+            _startAsked = true;
+            if (_startText is null && StartControl() is { } button)
+            {
+                _startText = button.Text;
+                button.Text = PreparingText;
+            }
+            return;
+        }
         isplay = true;
         startbtn?.SetActive(false);
         slider?.Owner.SetActive(true);
@@ -123,7 +164,7 @@ public sealed class UIHandler : Component
     private void AddScore(int points)
     {
         var store = Game.Store();
-        var now = ParseLabel(scoretxt) + points;
+        var now = SaturatingAdd(ParseLabel(scoretxt), points);
         if (store.GetInt(StoreKeys.Best) < now)
         {
             store.SetInt(StoreKeys.Best, now);
@@ -136,7 +177,7 @@ public sealed class UIHandler : Component
 
     public void SetStarScore()
     {
-        var coins = ParseLabel(startxt) + 1;
+        var coins = SaturatingAdd(ParseLabel(startxt), 1);
         Game.Store().SetInt(StoreKeys.Coin, coins);
         if (startxt is not null)
             startxt.Text = Decimal(coins);

@@ -60,7 +60,27 @@ public sealed class LevelHandler2 : Component
     public int[] complexityLevel1 = [];
     public int themeId;
 
+    /// <summary>Draws of a new row at most: the first and a few more when the check loses them.</summary>
+    public const int MaxRowDraws = 4;
+
+    private IRowCheck? _rowCheck;
+    private Task<bool>? _checking;
+    private CancellationTokenSource? _cancelCheck;
+    private int _draws;
+    private readonly List<SceneObject> _row = [];
+
+    /// <summary>False while a newly drawn row is still being tried; the run may start only once it is true.</summary>
+    public bool RowReady { get; private set; } = true;
+
     private static readonly int[] ComplexityLevel1 = [8, 15, 16, 21, 22, 27, 30, 33, 34, 38, 43, 49, 50, 59, 63, 0, 2, 65, 66, 67, 68];
+
+    /// <summary>Rows from this level on draw from any catalogue position from <see cref="FirstLaterSegment"/>; earlier rows from the early list.</summary>
+    public const int FirstLaterLevel = 31;
+
+    public const int FirstLaterSegment = 6;
+
+    /// <summary>Whether a new row can draw catalogue position <paramref name="n"/> at all.</summary>
+    public static bool IsDrawn(int n) => n >= FirstLaterSegment || Array.IndexOf(ComplexityLevel1, n) >= 0;
 
     /// <summary>
     /// Puts the start land and the configured builder into the scene; the builder lays out the rest when
@@ -94,6 +114,43 @@ public sealed class LevelHandler2 : Component
     }
 
     protected override void OnStart() => Build();
+
+    protected override void OnFrame()
+    {
+        if (_checking is not { IsCompleted: true } done)
+            return;
+        _checking = null;
+        if (done.IsFaulted)
+        {
+            // A check that breaks says nothing about the row: play it as drawn rather than draw again.
+            Game.Log.Write($"The check of drawn row {levelcode} failed ({done.Exception?.GetBaseException().Message}); the row is played as drawn");
+            SettleRow();
+            return;
+        }
+        var won = done.IsCompletedSuccessfully && done.Result;
+        if (won || _draws >= MaxRowDraws)
+        {
+            if (!won)
+                Game.Log.Write($"No row of {MaxRowDraws.ToString(CultureInfo.InvariantCulture)} drawn for level {levelno.ToString(CultureInfo.InvariantCulture)} was won by the built-in player; the last one, {levelcode}, is played");
+            SettleRow();
+            return;
+        }
+        Game.Log.Write($"Drawn row {levelcode} was lost by the built-in player; a new row is drawn");
+        foreach (var obj in _row)
+            Game.Remove(obj);
+        _row.Clear();
+        DrawRow();
+        PlaceHome();
+        CheckRow();
+    }
+
+    protected override void OnRemoved()
+    {
+        _cancelCheck?.Cancel();
+        _cancelCheck?.Dispose();
+        _cancelCheck = null;
+        _checking = null;
+    }
 
     private void Build()
     {
@@ -138,12 +195,11 @@ public sealed class LevelHandler2 : Component
 
             if (prevlevelno < levelno)
             {
-                // 3a. A level not played before: draw a new row and remember it.
+                // 3a. A level not played before: draw a new row. It is remembered once it is known to be
+                // winnable (at once when nothing checks rows), because a retry rebuilds it as it is.
                 prevlevelno = levelno;
-                for (var i = 0; i < landcount; i++)
-                    PlaceSegment(GetNextLand2());
-                levelcode = levelno.ToString(CultureInfo.InvariantCulture) + ";" + levelcode[1..];
-                store.SetString(StoreKeys.LevelCode, levelcode);
+                _rowCheck = Game.GetService<IRowCheck>();
+                DrawRow(landcount);
             }
             else
             {
@@ -151,14 +207,15 @@ public sealed class LevelHandler2 : Component
                 foreach (var n in codeSegments)
                     PlaceSegment(lands[n]);
             }
-
-            if (endland is not null)
-                Place(endland, startpoint);
         }
 
-        // 4. The home, where the row (or the layout) says.
-        if (home is not null)
-            Game.Instantiate(home, startpoint);
+        // 4. The home, where the row (or the layout) says (a random row gets ground of its own under it),
+        // and the progress bar's length up to it.
+        PlaceHome();
+        if (_rowCheck is not null)
+            CheckRow();
+        else if (levelcode.Length > 0)
+            SettleRow();
 
         // 5. The theme's background colour.
         themeId = store.GetInt(StoreKeys.SelectedTheme);
@@ -172,10 +229,7 @@ public sealed class LevelHandler2 : Component
             Tint(bgSpr[themeId]);
         }
 
-        // 6. The progress bar runs from the start land to the home.
-        uihandler?.SetSlider(MathF.Abs(startpoint.X - origin.X));
-
-        // 7. Where the bird died last time, unless the level was won since (x is then exactly 0).
+        // 6. Where the bird died last time, unless the level was won since (x is then exactly 0).
         var deadx = store.GetFloat(StoreKeys.DeadPosX);
         var deady = store.GetFloat(StoreKeys.DeadPosY);
         if (deadx == 0f || deadsign is null)
@@ -186,6 +240,48 @@ public sealed class LevelHandler2 : Component
             return;
         }
         Game.Instantiate(deadsign, new Vector3(deadx, deady, 0));
+    }
+
+    /// <summary>Lays a newly drawn row of <paramref name="count"/> segments (a fresh count when null) and makes its level code.</summary>
+    private void DrawRow(int? count = null)
+    {
+        _draws++;
+        landcount = count ?? LandCount(levelno);
+        levelcode = "";
+        var origin = startland?.Transform.Position ?? Vector3.Zero;
+        startpoint = new Vector3(FirstSegmentX, origin.Y, origin.Z);
+        for (var i = 0; i < landcount; i++)
+            PlaceSegment(GetNextLand2());
+        levelcode = levelno.ToString(CultureInfo.InvariantCulture) + ";" + levelcode[1..];
+    }
+
+    /// <summary>The end ground of a random row, the home nest at the start point, and the progress bar's length up to it.</summary>
+    private void PlaceHome()
+    {
+        if (levelno > handmadeLevels.Length && endland is not null)
+            _row.Add(Place(endland, startpoint));
+        if (home is not null)
+            _row.Add(Game.Instantiate(home, startpoint));
+        // The progress bar runs from the start land to the home.
+        var origin = startland?.Transform.Position ?? Vector3.Zero;
+        uihandler?.SetSlider(MathF.Abs(startpoint.X - origin.X));
+    }
+
+    /// <summary>Starts trying the drawn row; the run waits for the verdict.</summary>
+    private void CheckRow()
+    {
+        RowReady = false;
+        uihandler?.HoldStart();
+        _cancelCheck ??= new CancellationTokenSource();
+        _checking = _rowCheck!.CheckAsync(levelcode, _cancelCheck.Token);
+    }
+
+    /// <summary>The row is the one to play: remember it for retries and let the run start.</summary>
+    private void SettleRow()
+    {
+        Game.Store().SetString(StoreKeys.LevelCode, levelcode);
+        RowReady = true;
+        uihandler?.ReleaseStart();
     }
 
     /// <summary>Segments in a new random row, by level band.</summary>
@@ -201,9 +297,9 @@ public sealed class LevelHandler2 : Component
     /// <summary>Draws the next segment number, appends ",n" to the code and returns that segment.</summary>
     internal Template? GetNextLand2()
     {
-        var n = levelno <= 30
+        var n = levelno < FirstLaterLevel
             ? complexityLevel1[Game.Random.Range(0, complexityLevel1.Length)]
-            : Game.Random.Range(6, lands.Count);
+            : Game.Random.Range(FirstLaterSegment, lands.Count);
         levelcode += "," + n.ToString(CultureInfo.InvariantCulture);
         return n >= 0 && n < lands.Count ? lands[n] : null;
     }
@@ -213,6 +309,7 @@ public sealed class LevelHandler2 : Component
         if (segment is null)
             return;
         var copy = Place(segment, startpoint);
+        _row.Add(copy);
         startpoint.X += copy.GetComponent<LandBehaviour2>()?.landwidth ?? 0f;
     }
 

@@ -78,7 +78,7 @@ public static class LevelTemplateBuilder
                     case 'G' when r == 0:
                         break; // the ground row's grass runs are laid as strips below
                     case 'G':
-                        Attach(root, GrassGround(centre, withSoil: false));
+                        Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, centre));
                         break;
                     case 'g':
                         Attach(root, RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GroundSprite, centre));
@@ -93,7 +93,7 @@ public static class LevelTemplateBuilder
                         Attach(root, RunTemplates.Block(Tags.TopBlock, RunArt.CeilingBlock, centre));
                         break;
                     case '*':
-                        Attach(root, Star(centre));
+                        Attach(root, RunTemplates.Star(StarName, centre));
                         break;
                 }
                 if (r == 0 && ch is 'g' or '#' or 'H')
@@ -158,45 +158,11 @@ public static class LevelTemplateBuilder
 
     public const string GroundStripName = "Ground";
 
-    /// <summary>A star as the level holds it: it waits for the bird, then flies to the coin target it is given.</summary>
-    public static SceneObject Star(Vector3 localPosition)
-    {
-        var star = new SceneObject(StarName) { Tag = Tags.Star };
-        star.Transform.LocalPosition = localPosition;
-        var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArt.Star;
-        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
-        var box = star.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.6f, 0.6f);
-        star.AddComponent<StarBehaviour>();
-        var shine = RunTemplates.Child(star, "Shine", Vector3.Zero);
-        var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArt.StarShine;
-        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
-        shine.AddComponent<Rotate>().speed = 1.5f;
-        return star;
-    }
-
     private static Vector3 CellCentre(int column, int rowFromBottom) => new(column + 0.5f, rowFromBottom - 0.5f, 0);
 
     private static bool IsBlock(char ch) => ch is 'G' or 'g' or '#' or 'H' or 'T';
 
     private static void Attach(SceneObject parent, SceneObject child) => child.SetParent(parent, keepWorldPosition: false);
-
-    /// <summary>A grass-topped ground block; in the ground row its first child is the soil under it, which the block themes.</summary>
-    private static SceneObject GrassGround(Vector3 centre, bool withSoil)
-    {
-        var grass = RunTemplates.Block(Tags.BottomBlock, BlockBehaviour.GrassSprite, centre);
-        if (withSoil)
-        {
-            var soil = RunTemplates.Child(grass, "Soil", new Vector3(0, -1, 0));
-            var soilSprite = soil.AddComponent<SpriteRenderer>();
-            soilSprite.SpriteName = BlockBehaviour.GroundSprite;
-            soilSprite.SortingOrder = RunTemplates.BlockOrder;
-        }
-        return grass;
-    }
 
     /// <summary>Plain soil that nothing stands on (no collider), from <paramref name="topCentreY"/> down to the bottom of the view.</summary>
     private static void Soil(SceneObject parent, float x, float topCentreY)

@@ -10,7 +10,7 @@ namespace Plumtock.Game.Platform;
 /// </summary>
 public sealed class CameraNudge : Component
 {
-    public float amplitude = 0.06f;
+    public float Amplitude { get; set; } = 0.06f;
 
     private Vector3 _applied;
     private int _sign = 1;
@@ -22,7 +22,7 @@ public sealed class CameraNudge : Component
         if (Game.GetService<IVibration>() is NudgeVibration nudge && nudge.Tick(Game.Time.DeltaSeconds))
         {
             _sign = -_sign;
-            _applied = new Vector3(_sign * amplitude, amplitude * 0.5f * Game.Random.Range(-1f, 1f), 0);
+            _applied = new Vector3(_sign * Amplitude, Amplitude * 0.5f * Game.Random.Range(-1f, 1f), 0);
             Transform.LocalPosition += _applied;
         }
     }

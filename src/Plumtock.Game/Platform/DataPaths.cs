@@ -3,7 +3,8 @@ namespace Plumtock.Game.Platform;
 /// <summary>
 /// Where the game keeps its files for this user: the data folder (the preference store) and the
 /// state folder (the log). Both folders exist once resolved, as far as the file system allows;
-/// a folder that cannot be made is reported by whoever then fails to write into it.
+/// a folder that cannot be made is reported by whoever then fails to write into it. Never a
+/// relative folder: without a home folder to build on there are no folders at all.
 /// </summary>
 public sealed class DataPaths
 {
@@ -24,18 +25,23 @@ public sealed class DataPaths
     /// <summary>
     /// The folders for this user, or both inside <paramref name="overrideDirectory"/> when given
     /// (the app's --data-dir), so that a run pointed elsewhere leaves the user's own files alone.
+    /// Null when the user has no home folder and no base folder is set.
     /// </summary>
-    public static DataPaths Resolve(string? overrideDirectory = null) => Resolve(overrideDirectory, HostEnvironment.Current);
+    public static DataPaths? Resolve(string? overrideDirectory = null) => Resolve(overrideDirectory, HostEnvironment.Current);
 
-    internal static DataPaths Resolve(string? overrideDirectory, HostEnvironment environment)
+    internal static DataPaths? Resolve(string? overrideDirectory, HostEnvironment environment)
     {
-        var paths = Locate(overrideDirectory, environment);
+        if (Locate(overrideDirectory, environment) is not { } paths)
+        {
+            return null;
+        }
+
         CreateFolder(paths.DataDirectory);
         CreateFolder(paths.StateDirectory);
         return paths;
     }
 
-    internal static DataPaths Locate(string? overrideDirectory, HostEnvironment environment)
+    internal static DataPaths? Locate(string? overrideDirectory, HostEnvironment environment)
     {
         if (!string.IsNullOrEmpty(overrideDirectory))
         {
@@ -47,28 +53,49 @@ public sealed class DataPaths
         {
             case HostOs.Windows:
             {
+                if (!Path.IsPathRooted(environment.LocalAppDataDirectory))
+                {
+                    return null;
+                }
+
                 string folder = Path.Combine(environment.LocalAppDataDirectory, "Plumtock");
                 return new DataPaths(folder, folder);
             }
             case HostOs.MacOS:
             {
+                if (environment.HomeDirectory is null)
+                {
+                    return null;
+                }
+
                 string folder = Path.Combine(environment.HomeDirectory, "Library", "Application Support", "Plumtock");
                 return new DataPaths(folder, folder);
             }
             default:
-                return new DataPaths(
-                    Path.Combine(XdgBase(environment, "XDG_DATA_HOME", ".local/share"), "plumtock"),
-                    Path.Combine(XdgBase(environment, "XDG_STATE_HOME", ".local/state"), "plumtock"));
+            {
+                if (XdgBase(environment, "XDG_DATA_HOME", ".local/share") is not { } dataBase)
+                {
+                    return null;
+                }
+
+                string data = Path.Combine(dataBase, "plumtock");
+                // Without a state folder the log goes beside the progress.
+                string state = XdgBase(environment, "XDG_STATE_HOME", ".local/state") is { } stateBase ? Path.Combine(stateBase, "plumtock") : data;
+                return new DataPaths(data, state);
+            }
         }
     }
 
     // The base directory rules ignore an empty or relative value.
-    private static string XdgBase(HostEnvironment environment, string variable, string fallbackUnderHome)
+    private static string? XdgBase(HostEnvironment environment, string variable, string fallbackUnderHome)
     {
         string? value = environment.GetVariable(variable);
-        return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value)
-            ? value
-            : Path.Combine(environment.HomeDirectory, fallbackUnderHome);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathRooted(value))
+        {
+            return value;
+        }
+
+        return environment.HomeDirectory is null ? null : Path.Combine(environment.HomeDirectory, fallbackUnderHome);
     }
 
     private static void CreateFolder(string folder)

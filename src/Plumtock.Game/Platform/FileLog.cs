@@ -2,13 +2,21 @@ using Plumtock.Engine;
 
 namespace Plumtock.Game.Platform;
 
-/// <summary>The desktop debug log: every line to stderr and to a log file in the per-user state folder.</summary>
+/// <summary>
+/// The desktop debug log: every entry to stderr and to a log file in the per-user state folder. An
+/// entry of several lines is one line in the terminal; the lines after the first (details such as
+/// every problem SQLite found in a file) go to the log file only, indented under it.
+/// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
+    private readonly TextWriter _terminal;
+    private readonly IClock _clock;
 
-    public FileLog(string? logFilePath)
+    public FileLog(string? logFilePath, IClock? clock = null, TextWriter? terminal = null)
     {
+        _clock = clock ?? new SystemClock();
+        _terminal = terminal ?? Console.Error;
         if (logFilePath is null)
             return;
         try
@@ -18,17 +26,18 @@ public sealed class FileLog : ILog, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"[plumtock] log file unavailable ({e.Message}); logging to stderr only");
+            _terminal.WriteLine($"[plumtock] log file unavailable ({e.Message}); logging to stderr only");
         }
     }
 
     public void Write(string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}";
-        Console.Error.WriteLine(line);
+        var lines = message.Split('\n');
+        var line = $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {lines[0]}";
+        _terminal.WriteLine(lines.Length > 1 && _file is not null ? line + " (details in the log file)" : line);
         try
         {
-            _file?.WriteLine(line);
+            _file?.WriteLine(lines.Length > 1 ? line + string.Concat(lines.Skip(1).Select(l => "\n    " + l.TrimEnd('\r'))) : line);
         }
         catch (IOException)
         {

@@ -1,11 +1,11 @@
 namespace Plumtock.Game.Platform;
 
-/// <summary>Headless opener: keeps every address asked for and opens nothing.</summary>
+/// <summary>Headless opener: keeps the addresses asked for (the most recent few thousand) and opens nothing.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
 {
-    private readonly List<string> _opened = new();
+    private readonly Engine.RecentList<string> _opened = new();
 
-    public IReadOnlyList<string> Opened => _opened;
+    public Engine.RecentList<string> Opened => _opened;
 
     public bool Open(string url)
     {

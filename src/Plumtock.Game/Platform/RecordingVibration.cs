@@ -1,11 +1,11 @@
 namespace Plumtock.Game.Platform;
 
-/// <summary>Headless vibration: keeps every request in milliseconds.</summary>
+/// <summary>Headless vibration: keeps the requests in milliseconds (the most recent few thousand).</summary>
 public sealed class RecordingVibration : IVibration
 {
-    private readonly List<int> _calls = new();
+    private readonly Engine.RecentList<int> _calls = new();
 
-    public IReadOnlyList<int> Calls => _calls;
+    public Engine.RecentList<int> Calls => _calls;
 
     public void Vibrate(int milliseconds) => _calls.Add(milliseconds);
 }

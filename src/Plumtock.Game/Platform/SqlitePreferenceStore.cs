@@ -1,68 +1,55 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Plumtock.Engine;
 
 namespace Plumtock.Game.Platform;
 
 /// <summary>
 /// The preference store on disk: one SQLite row a key with its kind, every set committed (and
-/// synced) before it returns, all reads served from memory. A file it cannot use is moved aside,
-/// never overwritten; a disk that stops taking writes costs durability, not the session.
+/// synced) before it returns, all reads served from memory. A set the file cannot take now (another
+/// program holds its lock, the disk refuses) is kept in memory in order and written as soon as the
+/// file takes writes again; the game thread never waits on the file for more than a few
+/// milliseconds. How the file is opened, and what happens to one that will not open, is
+/// <see cref="StoreOpener"/>'s.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDisposable
 {
-    private const string KindInt = "int";
-    private const string KindFloat = "float";
-    private const string KindText = "text";
-
-    private const string UpsertSql =
-        "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-
-    // SQLite's primary result codes that mean "this file is not a sound database".
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
-
-    private static readonly string[] s_sidecarSuffixes = ["-wal", "-shm"];
-    private static readonly byte[] s_databaseHeader = "SQLite format 3\0"u8.ToArray();
+    private const long RetryMilliseconds = 250;
+    private const int ClosingWaitMilliseconds = 500;
 
     private readonly PreferenceCache _cache = new();
+    private readonly List<PendingWrite> _pending = new();
+    private readonly StoreOpener _opener;
     private readonly ILog _log;
-    private readonly IClock _clock;
-    private SqliteConnection? _connection;
-    private SqliteCommand? _upsert;
+    private StoreWriter? _writer;
 
-    // Set while the disk refuses writes: the failure is reported once, and the next write that
-    // goes through rewrites the whole table so nothing set in between is lost.
-    private bool _writeFailing;
-    private bool _walMode;
+    // Set when the file was locked at the start: it is opened for writing once the lock goes.
+    private bool _retryWhenFree;
+
+    // Set while changes wait in memory: the wait is reported when it starts and when it ends.
+    private bool _keeping;
+    private long _nextRetry;
 
     public SqlitePreferenceStore(string filePath, ILog log, IClock? clock = null)
     {
         FilePath = filePath;
         _log = log;
-        _clock = clock ?? new SystemClock();
-        Open();
-    }
-
-    private enum OpenOutcome
-    {
-        Opened,
-        Unreadable,
-        CannotOpen,
-    }
-
-    private enum SchemaState
-    {
-        Empty,
-        Ours,
-        Foreign,
+        _opener = new StoreOpener(filePath, log, clock ?? new SystemClock());
+        var opened = _opener.Open();
+        _writer = opened.Writer;
+        _retryWhenFree = opened.RetryWhenFree;
+        // The open has already said that changes wait for the lock.
+        _keeping = opened.RetryWhenFree;
+        foreach (var (key, value) in opened.Rows)
+            _cache.Set(key, value);
     }
 
     public string FilePath { get; }
 
     /// <summary>False when the store runs in memory only because no file could be used.</summary>
-    public bool IsPersistent => _connection is not null;
+    public bool IsPersistent => _writer is not null || _retryWhenFree;
+
+    /// <summary>Changes waiting in memory for the file to take them.</summary>
+    public int PendingWrites => _pending.Count;
 
     public bool HasKey(string key) => _cache.HasKey(key);
 
@@ -78,485 +65,100 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetString(string key, string value) => Set(key, StoredValue.OfText(value));
 
-    public void Save()
-    {
-        // Every set is already on disk when it returns; only writes the disk refused are left.
-        if (_connection is null || !_writeFailing || FilesRemoved())
-        {
-            return;
-        }
-
-        try
-        {
-            RewriteAll(_connection);
-            WriteSucceeded();
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            WriteFailed(e);
-        }
-    }
+    // Every set is already on disk when it returns; only changes the file refused are left.
+    public void Save() => Flush();
 
     public void DeleteAll()
     {
         _cache.Clear();
-        if (_connection is null || FilesRemoved())
-        {
+        if (!IsPersistent)
             return;
-        }
 
-        try
-        {
-            if (_writeFailing)
-            {
-                RewriteAll(_connection);
-            }
-            else
-            {
-                using var command = _connection.CreateCommand();
-                command.CommandText = "DELETE FROM prefs";
-                command.ExecuteNonQuery();
-            }
+        _pending.Clear();
+        _pending.Add(PendingWrite.DeleteAll);
+        Flush();
+    }
 
-            WriteSucceeded();
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            WriteFailed(e);
-        }
+    /// <summary>Between frames, changes kept in memory are tried again, a few times a second.</summary>
+    public void OnFrameBegin(GameRuntime runtime)
+    {
+        if (_pending.Count > 0 && Environment.TickCount64 >= _nextRetry)
+            Flush();
     }
 
     public void Dispose()
     {
-        _upsert?.Dispose();
-        _upsert = null;
-        _connection?.Dispose();
-        _connection = null;
+        if (_pending.Count > 0)
+        {
+            // Closing may wait a little for a lock, as the frames are over.
+            for (long until = Environment.TickCount64 + ClosingWaitMilliseconds; !Flush() && Environment.TickCount64 < until;)
+                Thread.Sleep(20);
+
+            if (_pending.Count > 0)
+                _log.Write($"progress store: {_pending.Count.ToString(CultureInfo.InvariantCulture)} change(s) could not be written to {FilePath} before closing");
+        }
+
+        _writer?.Dispose();
+        _writer = null;
     }
 
     private void Set(string key, StoredValue value)
     {
         _cache.Set(key, value);
-        if (_connection is null || _upsert is null || FilesRemoved())
-        {
+        if (!IsPersistent)
             return;
-        }
 
-        try
-        {
-            if (_writeFailing)
-            {
-                RewriteAll(_connection);
-            }
-            else
-            {
-                Bind(_upsert, key, value);
-                _upsert.ExecuteNonQuery();
-            }
+        // Only the last value of a key matters, so a long wait keeps one change a key; a wipe
+        // stays ahead of the sets that followed it.
+        var earlier = _pending.FindIndex(p => p.Key == key);
+        if (earlier >= 0)
+            _pending.RemoveAt(earlier);
 
-            WriteSucceeded();
-        }
-        catch (Exception e) when (IsWriteFailure(e))
-        {
-            WriteFailed(e);
-        }
+        _pending.Add(new PendingWrite(key, value));
+        Flush();
     }
 
-    private void WriteFailed(Exception e) => WriteFailed(e.Message);
-
-    private void WriteFailed(string reason)
+    /// <summary>Writes what is waiting; true when nothing is left.</summary>
+    private bool Flush()
     {
-        if (_writeFailing)
+        if (_pending.Count == 0)
+            return true;
+
+        _nextRetry = Environment.TickCount64 + RetryMilliseconds;
+        if (_writer is null && _retryWhenFree)
         {
-            return;
+            _writer = _opener.TryReopen();
+            _retryWhenFree = _writer is null;
         }
 
-        _writeFailing = true;
-        _log.Write($"progress store: cannot write {FilePath} ({reason}); changes are kept in memory until it can be written again");
+        string? failure = _writer is null ? "it is in use by another program"
+            : FilesRemoved(_writer) ? "the file was removed while the game ran"
+            : _writer.TryWrite(_pending);
+        if (failure is not null)
+        {
+            if (!_keeping)
+            {
+                _keeping = true;
+                _log.Write($"progress store: cannot write {FilePath} now ({failure}); changes are kept in memory until it can be written again");
+            }
+
+            return false;
+        }
+
+        var written = _pending.Count;
+        _pending.Clear();
+        if (_keeping)
+        {
+            _keeping = false;
+            _log.Write($"progress store: {FilePath} can be written again; the {written.ToString(CultureInfo.InvariantCulture)} change(s) kept in memory are saved");
+        }
+
+        return true;
     }
 
     // SQLite goes on writing into a file that was deleted under it (in WAL mode it does not
     // notice), and everything written there is gone at the next start. So a write first makes
     // sure the files it writes into are still the ones on the path.
-    private bool FilesRemoved()
-    {
-        if (File.Exists(FilePath) && (!_walMode || File.Exists(FilePath + "-wal")))
-        {
-            return false;
-        }
-
-        WriteFailed("the file was removed while the game ran");
-        return true;
-    }
-
-    private void WriteSucceeded()
-    {
-        if (!_writeFailing)
-        {
-            return;
-        }
-
-        _writeFailing = false;
-        _log.Write($"progress store: {FilePath} can be written again; the changes kept in memory are saved");
-    }
-
-    private void RewriteAll(SqliteConnection connection)
-    {
-        using var transaction = connection.BeginTransaction();
-        using (var delete = connection.CreateCommand())
-        {
-            delete.Transaction = transaction;
-            delete.CommandText = "DELETE FROM prefs";
-            delete.ExecuteNonQuery();
-        }
-
-        using (var insert = CreateUpsert(connection))
-        {
-            insert.Transaction = transaction;
-            foreach (var (key, value) in _cache.Values)
-            {
-                Bind(insert, key, value);
-                insert.ExecuteNonQuery();
-            }
-        }
-
-        transaction.Commit();
-    }
-
-    private void Open()
-    {
-        bool existed = File.Exists(FilePath);
-
-        // Caught before SQLite sees the file: closing a connection on such a file deletes the
-        // -wal and -shm beside it, which belong in the backup.
-        if (existed && !HasDatabaseHeader())
-        {
-            MoveAsideAndStartFresh("not an SQLite database");
-            return;
-        }
-
-        var (outcome, reason) = TryOpenReadWrite();
-        if (outcome == OpenOutcome.Opened)
-        {
-            return;
-        }
-
-        if (outcome == OpenOutcome.CannotOpen)
-        {
-            if (!existed)
-            {
-                _log.Write($"progress store: cannot create {FilePath} ({reason}); progress is kept for this session only");
-                return;
-            }
-
-            // Readable but not writable (a read-only file or folder): keep the player's progress
-            // for this session rather than moving a good file aside.
-            if (TryLoadReadOnly())
-            {
-                _log.Write($"progress store: cannot open {FilePath} for writing ({reason}); its values are loaded, changes are kept for this session only");
-                return;
-            }
-        }
-
-        MoveAsideAndStartFresh(reason);
-    }
-
-    private (OpenOutcome Outcome, string Reason) TryOpenReadWrite()
-    {
-        TryCreateFolder();
-        SqliteConnection? connection = null;
-        try
-        {
-            connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
-            connection.Open();
-            // Nothing is changed in the file before it has proved to be ours: a file that is not
-            // goes to the backup exactly as it was.
-            string? fault = CheckIntegrity(connection);
-            var schema = fault is null ? ReadSchema(connection) : SchemaState.Foreign;
-            if (fault is not null || schema == SchemaState.Foreign)
-            {
-                connection.Dispose();
-                return (OpenOutcome.Unreadable, fault ?? "not a progress store");
-            }
-
-            // WAL with full sync: a commit is on disk when it returns, which is what lets a
-            // killed game (or a power cut) keep every set that came back.
-            _walMode = Convert.ToString(ExecuteScalar(connection, "PRAGMA journal_mode = WAL"), CultureInfo.InvariantCulture) == "wal";
-            ExecuteScalar(connection, "PRAGMA synchronous = FULL");
-            if (schema == SchemaState.Empty)
-            {
-                ExecuteScalar(connection, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)");
-            }
-
-            var (rows, unreadable) = ReadRows(connection);
-            _upsert = CreateUpsert(connection);
-            _connection = connection;
-            Fill(rows, unreadable);
-            return (OpenOutcome.Opened, "");
-        }
-        catch (SqliteException e)
-        {
-            connection?.Dispose();
-            int primary = e.SqliteErrorCode & 0xFF;
-            bool corrupt = primary is SqliteCorrupt or SqliteNotADatabase;
-            return (corrupt ? OpenOutcome.Unreadable : OpenOutcome.CannotOpen, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            connection?.Dispose();
-            return (OpenOutcome.CannotOpen, e.Message);
-        }
-    }
-
-    private bool HasDatabaseHeader()
-    {
-        try
-        {
-            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            Span<byte> header = stackalloc byte[s_databaseHeader.Length];
-            int read = file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false);
-            // An empty file is a database without tables yet.
-            return read == 0 || header[..read].SequenceEqual(s_databaseHeader);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable for now: opening it tells what to do.
-            return true;
-        }
-    }
-
-    private bool TryLoadReadOnly()
-    {
-        try
-        {
-            using var connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadOnly));
-            connection.Open();
-            if (CheckIntegrity(connection) is not null)
-            {
-                return false;
-            }
-
-            var schema = ReadSchema(connection);
-            if (schema == SchemaState.Foreign)
-            {
-                return false;
-            }
-
-            if (schema == SchemaState.Ours)
-            {
-                var (rows, unreadable) = ReadRows(connection);
-                Fill(rows, unreadable);
-            }
-
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private void MoveAsideAndStartFresh(string reason)
-    {
-        string backup = FreeBackupPath();
-        try
-        {
-            File.Move(FilePath, backup);
-            foreach (string suffix in s_sidecarSuffixes)
-            {
-                if (File.Exists(FilePath + suffix))
-                {
-                    File.Move(FilePath + suffix, backup + suffix);
-                }
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Write($"progress store: {FilePath} is unreadable ({reason}) and cannot be moved aside ({e.Message}); progress is kept for this session only");
-            return;
-        }
-
-        var (outcome, freshReason) = TryOpenReadWrite();
-        _log.Write(outcome == OpenOutcome.Opened
-            ? $"progress store: {FilePath} was unreadable ({reason}); moved it aside to {backup} and started a fresh store"
-            : $"progress store: {FilePath} was unreadable ({reason}); moved it aside to {backup}, but a fresh store cannot be created ({freshReason}); progress is kept for this session only");
-    }
-
-    private string FreeBackupPath()
-    {
-        string stamp = _clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string basePath = FilePath + ".corrupt-" + stamp;
-        string candidate = basePath;
-        for (int n = 2; IsTaken(candidate); n++)
-        {
-            candidate = basePath + "-" + n.ToString(CultureInfo.InvariantCulture);
-        }
-
-        return candidate;
-
-        static bool IsTaken(string path) =>
-            File.Exists(path) || Directory.Exists(path) || s_sidecarSuffixes.Any(suffix => File.Exists(path + suffix));
-    }
-
-    private void TryCreateFolder()
-    {
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(FilePath));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            // Opening the file reports the problem.
-        }
-    }
-
-    private void Fill(List<KeyValuePair<string, StoredValue>> rows, int unreadable)
-    {
-        foreach (var (key, value) in rows)
-        {
-            _cache.Set(key, value);
-        }
-
-        if (unreadable > 0)
-        {
-            _log.Write($"progress store: ignored {unreadable} unreadable value(s) in {FilePath}");
-        }
-    }
-
-    private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
-    {
-        DataSource = FilePath,
-        Mode = mode,
-        // No pooling: a closed store must let go of its file, so that it can be moved aside or reopened.
-        Pooling = false,
-        // Another copy of the game holding the lock must not freeze this one's frames for long.
-        DefaultTimeout = 1,
-    }.ToString();
-
-    private static string? CheckIntegrity(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
-        string result = Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
-        return result == "ok" ? null : "integrity check: " + result;
-    }
-
-    private static SchemaState ReadSchema(SqliteConnection connection)
-    {
-        var columns = new List<(string Name, long PrimaryKey)>();
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add((reader.GetString(0), reader.GetInt64(1)));
-            }
-        }
-
-        if (columns.Count == 0)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table'";
-            return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0 ? SchemaState.Empty : SchemaState.Foreign;
-        }
-
-        bool ours = columns.Count == 3
-            && columns[0] == ("key", 1)
-            && columns[1].Name == "kind"
-            && columns[2].Name == "value";
-        return ours ? SchemaState.Ours : SchemaState.Foreign;
-    }
-
-    private static (List<KeyValuePair<string, StoredValue>> Rows, int Unreadable) ReadRows(SqliteConnection connection)
-    {
-        var rows = new List<KeyValuePair<string, StoredValue>>();
-        int unreadable = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.GetValue(0) is string key && reader.GetValue(1) is string kind && TryDecode(kind, reader.GetValue(2), out var value))
-            {
-                rows.Add(new KeyValuePair<string, StoredValue>(key, value));
-            }
-            else
-            {
-                unreadable++;
-            }
-        }
-
-        return (rows, unreadable);
-    }
-
-    private static bool TryDecode(string kind, object raw, out StoredValue value)
-    {
-        switch (kind, raw)
-        {
-            case (KindInt, long number) when number is >= int.MinValue and <= int.MaxValue:
-                value = StoredValue.OfInt((int)number);
-                return true;
-            case (KindFloat, double number):
-                value = StoredValue.OfFloat((float)number);
-                return true;
-            case (KindFloat, long number):
-                value = StoredValue.OfFloat(number);
-                return true;
-            case (KindFloat, DBNull):
-                value = StoredValue.OfFloat(float.NaN);
-                return true;
-            case (KindText, string text):
-                value = StoredValue.OfText(text);
-                return true;
-            default:
-                value = default;
-                return false;
-        }
-    }
-
-    private static SqliteCommand CreateUpsert(SqliteConnection connection)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = UpsertSql;
-        command.Parameters.Add(new SqliteParameter("$key", SqliteType.Text));
-        command.Parameters.Add(new SqliteParameter("$kind", SqliteType.Text));
-        command.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        return command;
-    }
-
-    private static void Bind(SqliteCommand upsert, string key, StoredValue value)
-    {
-        upsert.Parameters[0].Value = key;
-        switch (value.Kind)
-        {
-            case PreferenceKind.Int:
-                upsert.Parameters[1].Value = KindInt;
-                upsert.Parameters[2].Value = (long)value.IntValue;
-                break;
-            case PreferenceKind.Float:
-                upsert.Parameters[1].Value = KindFloat;
-                // SQLite has no NaN; a float row holding NULL stands for it.
-                upsert.Parameters[2].Value = float.IsNaN(value.FloatValue) ? DBNull.Value : (double)value.FloatValue;
-                break;
-            default:
-                upsert.Parameters[1].Value = KindText;
-                upsert.Parameters[2].Value = value.TextValue;
-                break;
-        }
-    }
-
-    private static object? ExecuteScalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
-
-    private static bool IsWriteFailure(Exception e) =>
-        e is SqliteException or IOException or InvalidOperationException or UnauthorizedAccessException;
+    private bool FilesRemoved(StoreWriter writer) =>
+        !File.Exists(FilePath) || (writer.WalMode && !File.Exists(FilePath + "-wal"));
 }

@@ -80,14 +80,13 @@ public sealed class BirdBehaviour : Component
         var physics = Game.Physics;
         var p = Transform.Position;
 
-        downhit = physics.Raycast(new Vector2(p.X, p.Y - 0.6f), -Vector2.UnitY, 0.5f, out var down) ? down : null;
+        downhit = GroundProbe.Cast(physics, p);
         uphit = physics.Raycast(new Vector2(p.X + 0.5f, p.Y + 0.5f), Vector2.UnitY, 0.3f, out var up) ? up : null;
         istouchtop = uphit is { } u && Tags.IsCeiling(u.Collider.Owner.Tag);
 
         if (downhit is not { } d)
         {
             groundparticle?.SetActive(false);
-            SetGravity(4f);
         }
         else
         {
@@ -105,8 +104,8 @@ public sealed class BirdBehaviour : Component
             {
                 groundparticle?.SetActive(false);
             }
-            SetGravity(1f);
         }
+        GroundProbe.ApplyGravity(body, downhit);
 
         if (bm is { ispowerup: true } && uihandler is { isplay: true } && Game.Time.Now > bullettime + 0.1f)
         {
@@ -132,12 +131,6 @@ public sealed class BirdBehaviour : Component
             body.FreezeRotation = false;
             body.AddTorque(2f);
         }
-    }
-
-    private void SetGravity(float scale)
-    {
-        if (body is not null)
-            body.GravityScale = scale;
     }
 
     protected override void OnTriggerBegin(Collider other)

@@ -15,9 +15,11 @@ namespace Plumtock.Game.Run;
 public sealed class BirdManager2 : Component
 {
     public const string ObjectName = "BirdManager";
-    public const float EggIntervalSeconds = 0.14f;
-    public const float EggLift = 0.75f;
+    public const float EggIntervalSeconds = RunNumbers.EggIntervalSeconds;
+    public const float EggLift = RunNumbers.EggLift;
 
+    /// <summary>The rig of the game running on this thread: a worker may run a game of its own beside the window's.</summary>
+    [ThreadStatic]
     public static BirdManager2? instance;
 
     public BirdData? birdData;
@@ -30,7 +32,7 @@ public sealed class BirdManager2 : Component
     public bool ispowerup;
     public Template? eggPrefab;
     public BirdBehaviour? bb;
-    public float speed = 5f;
+    public float speed = RunNumbers.NormalSpeed;
     public float endpointx;
     public float eggCreateDelay;
     public float cutoff;
@@ -176,12 +178,12 @@ public sealed class BirdManager2 : Component
 
     private void MeterStep(float dt)
     {
-        cutoff += dt * 0.2f;
+        cutoff += dt * RunNumbers.FeverMeterRate;
         var m = MeterMaterial();
         m?.SetFloat(Material.CutoffProperty, cutoff);
-        if (cutoff >= 0.8f && ispowerup)
-            speed = 5.5f;
-        if (cutoff >= 0.9f && ispowerup)
+        if (cutoff >= RunNumbers.FeverSlowMark && ispowerup)
+            speed = RunNumbers.FeverTailSpeed;
+        if (cutoff >= RunNumbers.FeverEndMark && ispowerup)
         {
             m?.SetFloat(Material.CutoffProperty, 1f);
             DeActivePowerUpMode();
@@ -194,11 +196,11 @@ public sealed class BirdManager2 : Component
     {
         Haptic();
         ispowerup = true;
-        MeterMaterial()?.SetFloat(Material.CutoffProperty, 0.001f);
-        cutoff = 0.001f;
+        MeterMaterial()?.SetFloat(Material.CutoffProperty, RunNumbers.FeverMeterStart);
+        cutoff = RunNumbers.FeverMeterStart;
         FloatingLabel(" Fever ");
         Game.PlaySfx(s => s.Fever);
-        speed = 7f;
+        speed = RunNumbers.FeverSpeed;
         if (bb is not null)
             bb.birdanimspeed = 0.05f;
         vignette?.SetActive(true);
@@ -225,7 +227,7 @@ public sealed class BirdManager2 : Component
 
     public void DeActivePowerUpMode()
     {
-        speed = 5f;
+        speed = RunNumbers.NormalSpeed;
         ispowerup = false;
         if (bb is not null)
             bb.birdanimspeed = 0.1f;
@@ -248,11 +250,11 @@ public sealed class BirdManager2 : Component
 
     // ---- rewards ---------------------------------------------------------------------------------
 
-    public void Perfect1() => PerfectReward(5.5f, "Perfect x1");
+    public void Perfect1() => PerfectReward(RunNumbers.PerfectSpeed, "Perfect x1");
 
-    public void Perfect2() => PerfectReward(5.5f, "Perfect x2");
+    public void Perfect2() => PerfectReward(RunNumbers.PerfectSpeed, "Perfect x2");
 
-    public void Perfect3() => PerfectReward(6.5f, "Perfect x3");
+    public void Perfect3() => PerfectReward(RunNumbers.ThirdPerfectSpeed, "Perfect x3");
 
     private void PerfectReward(float newSpeed, string text)
     {

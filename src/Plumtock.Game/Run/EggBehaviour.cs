@@ -38,12 +38,12 @@ public sealed class EggBehaviour : Component, IHomeEgg
     protected override void OnFrame()
     {
         var p = Transform.Position;
-        downhit = Game.Physics.Raycast(new Vector2(p.X, p.Y - 0.6f), -Vector2.UnitY, 0.5f, out var hit) ? hit : null;
+        downhit = GroundProbe.Cast(Game.Physics, p);
+        GroundProbe.ApplyGravity(body, downhit);
 
         if (downhit is not { } d)
         {
             groundparticle?.SetActive(false);
-            SetGravity(4f);
             return;
         }
 
@@ -51,7 +51,6 @@ public sealed class EggBehaviour : Component, IHomeEgg
         if (Tags.IsGround(tag))
         {
             groundparticle?.SetActive(true);
-            SetGravity(1f);
             if (bm is { ispowerup: true } && once)
             {
                 once = false;
@@ -62,24 +61,16 @@ public sealed class EggBehaviour : Component, IHomeEgg
         }
         else if (tag == Tags.Finish)
         {
-            SetGravity(1f);
             bm?.Win();
         }
         else
         {
             groundparticle?.SetActive(false);
-            SetGravity(1f);
         }
     }
 
     /// <summary>The egg's picture: on the egg itself or on the child that carries its laying animation.</summary>
     private SpriteRenderer? Picture => GetComponentInChildren<SpriteRenderer>(includeInactive: true);
-
-    private void SetGravity(float scale)
-    {
-        if (body is not null)
-            body.GravityScale = scale;
-    }
 
     protected override void OnTriggerBegin(Collider other)
     {

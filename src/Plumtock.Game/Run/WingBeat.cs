@@ -4,7 +4,7 @@ using Plumtock.Engine.Rendering;
 namespace Plumtock.Game.Run;
 
 /// <summary>
-/// Beats a bird's wings where no run drives it (title and placeholder scenes): frames 0, 1, 2, 1
+/// Beats a bird's wings where no run drives it (the title backdrop): frames 0, 1, 2, 1
 /// of a skin, one every <see cref="frameSeconds"/>.
 /// </summary>
 public sealed class WingBeat : Component

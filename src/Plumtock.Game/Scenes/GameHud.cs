@@ -6,6 +6,7 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Content;
 using Plumtock.Game.Hud;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game.Scenes;
 
@@ -67,7 +68,7 @@ public static class GameHud
 
     private static Material? BlastMaterial(string name, Color color) => new(name) { Color = color };
 
-    private static ITextLabel Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
+    private static Label Badge(GameRuntime runtime, SceneObject canvas, string name, Vector2 position)
     {
         var badge = runtime.Create(name + "Badge", canvas);
         UiBuild.Rect(badge, TopLeft, position, new Vector2(150, 150));
@@ -91,16 +92,22 @@ public static class GameHud
         card.Color = UiBuild.Panel;
         card.CornerRadius = 50;
         card.BlocksPointer = true;
+        // The home screen's switches own the settings; these two press the same operations of this game's
+        // home and follow its markers.
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => Home.UIHandlerHome.instance?.SetMusic());
-        var vibrate = Switch(runtime, panel, "VibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => Home.UIHandlerHome.instance?.SetVibrate());
-        if (home is not null)
-        {
-            home.musicoff = music;
-            home.vibrateoff = vibrate;
-        }
+        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => home?.SetVibrate());
+        Follow(music, Data.StoreKeys.IsMusic);
+        Follow(vibrate, Data.StoreKeys.IsVibrate);
         panel.SetActive(false);
         hud.settingui = panel;
+    }
+
+    private static void Follow(SceneObject marker, string key)
+    {
+        var follow = marker.Parent!.AddComponent<Home.SwitchMarker>();
+        follow.key = key;
+        follow.marker = marker;
     }
 
     /// <summary>
@@ -190,11 +197,9 @@ public static class GameHud
         var next = UiBuild.Button(runtime, body, "NextButton", "NEXT", Middle, new Vector2(0, 450), new Vector2(680, 200), UiBuild.Go, hud.lodnextlevel);
         next.TextSize = 100;
 
-        // The rewarded-win offer shows on every win; the ad service that pays it out is not wired yet,
-        // so the offer stays visible but cannot be pressed.
-        var offer = UiBuild.Button(runtime, body, "RewardedWin", "BONUS VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => { });
+        // The rewarded-win offer shows on every win: a video for 100 coins.
+        var offer = UiBuild.Button(runtime, body, "RewardedWin", "+100  VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => AdController.instance?.ShowRewarded());
         offer.TextSize = 60;
-        offer.Interactable = false;
         UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
         hud.rewardewin = offer.Owner;
         offer.Owner.SetActive(false);

@@ -16,9 +16,9 @@ using Plumtock.Game.Run;
 namespace Plumtock.Game.Scenes;
 
 /// <summary>
-/// The game scene: the rig with its camera, the fixed objects the run looks up by name ("Parent",
-/// "Star", "TopCover", "PowerSlider"), the HUD, the background and the level. Until the level
-/// builder lands, the level is a hand-built arena with every kind of block.
+/// The game scene: the home screen, the rig with its camera, the fixed objects the run looks up by
+/// name ("Parent", "Star", "TopCover", "PowerSlider"), the HUD, the background and the level, which
+/// the level builder lays out (tools, tests and benchmarks may bring a level of their own).
 /// </summary>
 public static class GameScene
 {
@@ -35,7 +35,7 @@ public static class GameScene
         var store = runtime.Store();
         // First in the scene: its creation step writes the first-run values before anything starts.
         var homeObject = runtime.Create(UIHandlerHome.ObjectName);
-        homeObject.AddComponent<UIHandlerHome>();
+        var home = homeObject.AddComponent<UIHandlerHome>();
 
         var content = runtime.GetService<RunContent>() ?? throw new InvalidOperationException("RunContent is not registered");
         var music = homeObject.AddComponent<AudioSource>();
@@ -56,6 +56,8 @@ public static class GameScene
 
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
+        if (hud.Handler.startbtn is { } waiting && hud.Handler.startxt is Component coins)
+            HomeLayer.Build(runtime, home, waiting, coins.Owner);
 
         ConfigureRig(rig, content, hud);
 
@@ -159,23 +161,11 @@ public static class GameScene
         flash.SetActive(false);
     }
 
+    /// <summary>A star placed in the running scene at a world position, flying to <paramref name="coinTarget"/> once touched.</summary>
     public static SceneObject StarObject(GameRuntime runtime, string name, Vector3 position, Transform coinTarget, SceneObject? parent = null)
     {
-        var star = runtime.Create(name, parent);
-        star.Tag = Tags.Star;
+        var star = runtime.Add(RunTemplates.Star(name, Vector3.Zero, coinTarget), parent);
         star.Transform.Position = position;
-        var sprite = star.AddComponent<SpriteRenderer>();
-        sprite.SpriteName = RunArt.Star;
-        sprite.SortingOrder = RunTemplates.EffectOrder - 5;
-        var box = star.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Size = new Vector2(0.6f, 0.6f);
-        star.AddComponent<StarBehaviour>().startarget = coinTarget;
-        var shine = runtime.Create("Shine", star);
-        var shineSprite = shine.AddComponent<SpriteRenderer>();
-        shineSprite.SpriteName = RunArt.StarShine;
-        shineSprite.SortingOrder = RunTemplates.EffectOrder - 4;
-        shine.AddComponent<Rotate>().speed = 1.5f;
         return star;
     }
 }

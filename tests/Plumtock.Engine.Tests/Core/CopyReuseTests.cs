@@ -1,5 +1,6 @@
 using System.Numerics;
 using Plumtock.Engine.Physics;
+using Plumtock.Engine.Rendering;
 using Plumtock.Engine.Tests.Physics;
 
 namespace Plumtock.Engine.Tests.Core;
@@ -64,7 +65,7 @@ public class CopyReuseTests
     }
 
     [Fact]
-    public void ARemovedCopyComesBackAsTheNextCopyAndCannotBeToldFromAFreshOne()
+    public void A_removed_copy_comes_back_as_the_next_copy_and_cannot_be_told_from_a_fresh_one()
     {
         var played = new GameRuntime();
         var (template, _) = Crate(played);
@@ -111,7 +112,7 @@ public class CopyReuseTests
     }
 
     [Fact]
-    public void ADelayedRemovalMeantForTheOldCopyLeavesTheNewOneAlone()
+    public void A_delayed_removal_meant_for_the_old_copy_leaves_the_new_one_alone()
     {
         var runtime = new GameRuntime();
         var (template, _) = Crate(runtime);
@@ -130,7 +131,7 @@ public class CopyReuseTests
     }
 
     [Fact]
-    public void ACopyThatGainedOrLostPartsIsNotReused()
+    public void A_copy_that_gained_or_lost_parts_is_not_reused()
     {
         var runtime = new GameRuntime();
         var (template, _) = Crate(runtime);
@@ -147,5 +148,34 @@ public class CopyReuseTests
         Assert.NotSame(grown, next);
         Assert.NotSame(shrunk, next);
         Assert.Single(next.Children);
+    }
+
+    [Fact]
+    public void A_reused_renderer_draws_once_after_the_others_with_a_material_of_its_own()
+    {
+        var runtime = new GameRuntime();
+        var root = new SceneObject("Spark");
+        var sprite = root.AddComponent<SpriteRenderer>();
+        sprite.Material = new Material("Glow") { Color = Color.White };
+        sprite.Material.SetFloat(Material.CutoffProperty, 0.5f);
+        var template = new Template(root);
+
+        var first = runtime.Instantiate(template);
+        var others = Enumerable.Range(0, 3).Select(_ => runtime.Instantiate(template)).ToList();
+        var second = others[0];
+        first.GetComponent<SpriteRenderer>()!.Material!.SetFloat(Material.CutoffProperty, 0.1f);
+        first.GetComponent<SpriteRenderer>()!.Material!.Color = Color.Black;
+        runtime.Remove(first);
+        PhysicsScene.Run(runtime, 1);
+        var third = runtime.Instantiate(template);
+
+        Assert.Same(first, third);
+        var drawn = runtime.Graphics.Renderers.Select(r => r.Owner).ToList();
+        Assert.Equal([.. others, third], drawn); // once, and joined last, as a fresh copy would
+        var material = third.GetComponent<SpriteRenderer>()!.Material!;
+        Assert.NotSame(sprite.Material, material);
+        Assert.NotSame(second.GetComponent<SpriteRenderer>()!.Material, material);
+        Assert.Equal(0.5f, material.GetFloat(Material.CutoffProperty));
+        Assert.Equal(Color.White, material.Color);
     }
 }

@@ -16,7 +16,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void CopiesRepointInnerReferencesAndKeepOuterOnes()
+    public void Copies_repoint_inner_references_and_keep_outer_ones()
     {
         var runtime = new GameRuntime();
         var outside = runtime.Create("World");
@@ -52,7 +52,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void ALiveObjectCanBeCopiedWithItsSubtreeAndPosition()
+    public void A_live_object_can_be_copied_with_its_subtree_and_position()
     {
         var runtime = new GameRuntime();
         var star = runtime.Create("Star");

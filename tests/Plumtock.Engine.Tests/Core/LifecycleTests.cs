@@ -19,7 +19,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneLoadCreatesEveryObjectBeforeAnyStartThenFrames()
+    public void Scene_load_creates_every_object_before_any_start_then_frames()
     {
         var (runtime, journal) = SceneWith((r, j) =>
         {
@@ -42,7 +42,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void CopyMadeMidFrameIsCreatedAtOnceAndStartsBeforeItsFirstFrameStep()
+    public void Copy_made_mid_frame_is_created_at_once_and_starts_before_its_first_frame_step()
     {
         var template = new SceneObject("Egg");
         Template? t = null;
@@ -72,7 +72,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void HidingAndShowingRunsDisableAndEnableAndSkipsFrameSteps()
+    public void Hiding_and_showing_runs_disable_and_enable_and_skips_frame_steps()
     {
         SceneObject? child = null;
         var (runtime, journal) = SceneWith((r, j) =>
@@ -92,7 +92,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ObjectCreatedHiddenWakesWhenFirstShown()
+    public void Object_created_hidden_wakes_when_first_shown()
     {
         SceneObject? late = null;
         var (runtime, journal) = SceneWith((r, j) =>
@@ -110,7 +110,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void RemovalHappensAtTheEndOfTheFrameAndDelayedRemovalWaits()
+    public void Removal_happens_at_the_end_of_the_frame_and_delayed_removal_waits()
     {
         SceneObject? now = null, later = null;
         var (runtime, journal) = SceneWith((r, j) =>
@@ -138,7 +138,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void SceneLoadKeepsSurvivorsAndRemovesANewcomerTwin()
+    public void Scene_load_keeps_survivors_and_removes_a_newcomer_twin()
     {
         var runtime = new GameRuntime();
         var loads = 0;
@@ -165,12 +165,13 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LookupsSkipHiddenObjectsAndTagsComeInCreationOrder()
+    public void Lookups_skip_hidden_objects_and_tags_come_in_creation_order()
     {
         var runtime = new GameRuntime();
         runtime.Scenes.Register("S", r =>
         {
-            foreach (var name in new[] { "e1", "e2", "e3" })
+            string[] eggs = ["e1", "e2", "e3"];
+            foreach (var name in eggs)
                 r.Create(name).Tag = "Egg";
             var parent = r.Create("Hidden parent");
             var inner = r.Create("e4", parent);
@@ -187,7 +188,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LookupsFollowRenamesRetagsAndRemovals()
+    public void Lookups_follow_renames_retags_and_removals()
     {
         var runtime = new GameRuntime();
         runtime.Scenes.Register("S", r =>
@@ -214,7 +215,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void ASceneLoadDropsTheDelayedCallsAndSequencesOfWhatItRemoves()
+    public void A_scene_load_drops_the_delayed_calls_and_sequences_of_what_it_removes()
     {
         var runtime = new GameRuntime();
         var fired = new List<string>();

@@ -15,7 +15,7 @@ public class TimingTests
     [InlineData(0.2f)]
     [InlineData(0.5f)]
     [InlineData(1.0f)]
-    public void WaitsAt60FramesPerSecondNeverEndEarly(float seconds)
+    public void Waits_at_60_frames_per_second_never_end_early(float seconds)
     {
         var (runtime, log) = OneObject();
         log.Invoke(nameof(HookLog.Ping), seconds);
@@ -33,7 +33,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void DelayedCallsRunInDeadlineOrderAndTiesFirstInFirstOut()
+    public void Delayed_calls_run_in_deadline_order_and_ties_first_in_first_out()
     {
         var (runtime, log) = OneObject();
         var order = new List<string>();
@@ -53,7 +53,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void SequencesAndDelayedCallsEndWithTheirComponent()
+    public void Sequences_and_delayed_calls_end_with_their_component()
     {
         var (runtime, log) = OneObject();
         log.Invoke(nameof(HookLog.Ping), 0.1f);
@@ -67,7 +67,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void WaitUntilAndFrameWaitsResumeBetweenFrames()
+    public void Wait_until_and_frame_waits_resume_between_frames()
     {
         var (runtime, log) = OneObject();
         var flag = false;
@@ -92,7 +92,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void AMisspeltNamedCallDoesNothingAndIsLogged()
+    public void A_misspelt_named_call_does_nothing_and_is_logged()
     {
         var (runtime, log) = OneObject();
         log.Invoke("NoSuchMethod", 0f);
@@ -107,7 +107,7 @@ public class TimingTests
     [InlineData(new[] { 8.333, 8.333, 8.333, 8.333 }, new[] { 0, 1, 0, 1 })] // 120 Hz display
     [InlineData(new[] { 33.333 }, new[] { 2 })]
     [InlineData(new[] { 5000.0 }, new[] { 4 })] // a stall is clamped
-    public void FixedStepClockTurnsFrameLengthsIntoSteps(double[] framesMs, int[] expectedSteps)
+    public void Fixed_step_clock_turns_frame_lengths_into_steps(double[] framesMs, int[] expectedSteps)
     {
         var clock = new FixedStepClock();
         Assert.Equal(expectedSteps, framesMs.Select(ms => clock.Advance(ms / 1000)));
@@ -118,7 +118,7 @@ public class TimingTests
     [InlineData(144)]
     [InlineData(165)]
     [InlineData(240)]
-    public void OnAFastDisplayFramesAreDrawnBetweenStepsAndTheDrawnTimeNeverGoesBack(int hz)
+    public void On_a_fast_display_frames_are_drawn_between_steps_and_the_drawn_time_never_goes_back(int hz)
     {
         var clock = new FixedStepClock();
         var h = clock.StepSeconds;
@@ -137,7 +137,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void AtSixtyFramesASecondEveryFrameIsDrawnAtItsOwnStep()
+    public void At_sixty_frames_a_second_every_frame_is_drawn_at_its_own_step()
     {
         var clock = new FixedStepClock();
         foreach (var ms in new[] { 16.667, 15.9, 17.4, 16.2, 17.1, 16.667 })
@@ -148,7 +148,7 @@ public class TimingTests
     }
 
     [Fact]
-    public void AStallIsClampedForTheGameToo()
+    public void A_stall_is_clamped_for_the_game_too()
     {
         var (runtime, _) = OneObject();
         runtime.RunFrame(3.0);

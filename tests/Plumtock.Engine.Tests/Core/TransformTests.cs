@@ -5,7 +5,7 @@ namespace Plumtock.Engine.Tests.Core;
 public class TransformTests
 {
     [Fact]
-    public void WorldPositionFollowsParentsAndCanBeSetBack()
+    public void World_position_follows_parents_and_can_be_set_back()
     {
         var parent = new SceneObject("Rig");
         parent.Transform.LocalPosition = new Vector3(10, 2, 0);

@@ -15,10 +15,11 @@ public class BodyTests
     }
 
     [Fact]
-    public void GravityScaleMultipliesTheFall()
+    public void Gravity_scale_multiplies_the_fall()
     {
         var runtime = new GameRuntime();
-        var bodies = new[] { 0f, 1f, 4f }.Select((scale, i) =>
+        float[] scales = [0f, 1f, 4f];
+        var bodies = scales.Select((scale, i) =>
         {
             var box = Box(runtime, $"Fall{scale}", new Vector2(i * 5, 100), Vector2.One);
             return Body(box.Owner, gravityScale: scale);
@@ -33,7 +34,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void AChildColliderTravelsWithItsParentsBodyAndFollowsLocalMoves()
+    public void A_child_collider_travels_with_its_parents_body_and_follows_local_moves()
     {
         var runtime = new GameRuntime();
         var cart = runtime.Create("Cart");
@@ -57,7 +58,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void ATallStackCarriedByAMovingParentStaysStacked()
+    public void A_tall_stack_carried_by_a_moving_parent_stays_stacked()
     {
         const int Count = 30;
         const float Side = 0.75f;
@@ -87,7 +88,7 @@ public class BodyTests
     }
 
     [Fact]
-    public void CopiesGetBodiesOfTheirOwn()
+    public void Copies_get_bodies_of_their_own()
     {
         var runtime = new GameRuntime();
         var original = Box(runtime, "Ball", new Vector2(0, 10), Vector2.One);
@@ -109,7 +110,7 @@ public class BodyTests
     [Theory]
     [InlineData(false)] // the collider under it is switched off
     [InlineData(true)]  // the object under it is hidden
-    public void ASleepingBodyFallsWhenWhatItRestsOnGoes(bool hideObject)
+    public void A_sleeping_body_falls_when_what_it_rests_on_goes(bool hideObject)
     {
         var runtime = new GameRuntime();
         var ground = Box(runtime, "Ground", new Vector2(0, -0.5f), new Vector2(4, 1));

@@ -45,7 +45,7 @@ public class ContactTests
     [InlineData(true, false)]  // the moving body is the trigger
     [InlineData(false, false)] // the static wall is the trigger
     [InlineData(true, true)]   // the trigger sits on a child of the body: child and body both hear it
-    public void TriggerBeginsOnceAndStaysOnEveryStepOnBothSides(bool shotIsTrigger, bool colliderOnChild)
+    public void Trigger_begins_once_and_stays_on_every_step_on_both_sides(bool shotIsTrigger, bool colliderOnChild)
     {
         var scene = new Overlap(shotIsTrigger, colliderOnChild);
 
@@ -71,7 +71,7 @@ public class ContactTests
     [InlineData(1u << 0, true, false)]  // the wall's layer
     [InlineData(0u, false, true)]       // changed after the first step, on a shape that already touches
     [InlineData(1u << 0, true, true)]
-    public void LayersDecideWhetherTwoCollidersTouch(uint triggerMask, bool touches, bool changedAfterFirstStep)
+    public void Layers_decide_whether_two_colliders_touch(uint triggerMask, bool touches, bool changedAfterFirstStep)
     {
         var scene = new Overlap(shotIsTrigger: true);
         if (changedAfterFirstStep)
@@ -89,7 +89,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void SolidCollidersReportOneCollisionBeginToBothSides()
+    public void Solid_colliders_report_one_collision_begin_to_both_sides()
     {
         var runtime = new GameRuntime();
         var floor = Box(runtime, "Floor", new Vector2(0, -0.5f), new Vector2(20, 1));
@@ -109,7 +109,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(EndingActions))]
-    public void HidingOrDisablingEndsTheTriggerContactAndShowingStartsANewOne(string action)
+    public void Hiding_or_disabling_ends_the_trigger_contact_and_showing_starts_a_new_one(string action)
     {
         var scene = new Overlap(shotIsTrigger: true);
         var wallParent = scene.Runtime.Create("Segment");

@@ -24,7 +24,7 @@ public class RaycastTests
     [InlineData(8f, 0f, -1f, 0f, 10f, "Far", 2.5f)]
     [InlineData(3f, 0f, 1f, 0f, 1f, null, 0f)]          // too short
     [InlineData(3f, 0f, 0f, 1f, 10f, null, 0f)]         // nothing that way but the trigger
-    public void NearestSolidHitWithTheOriginInsideAtDistanceZero(float ox, float oy, float dx, float dy, float length, string? expected, float distance)
+    public void Nearest_solid_hit_with_the_origin_inside_at_distance_zero(float ox, float oy, float dx, float dy, float length, string? expected, float distance)
     {
         var (runtime, _, _) = World();
 
@@ -42,7 +42,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void TheIgnoredColliderIsSeenThrough()
+    public void The_ignored_collider_is_seen_through()
     {
         var (runtime, near, far) = World();
 
@@ -53,7 +53,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void RaysAndPointQueriesSeeACollidersChangesBeforeTheNextStep()
+    public void Rays_and_point_queries_see_a_colliders_changes_before_the_next_step()
     {
         var (runtime, near, _) = World();
 

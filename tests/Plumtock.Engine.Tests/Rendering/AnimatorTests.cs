@@ -13,7 +13,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void EnteringAStateCallsItsBehavioursAndTheClipComposesWithCodeMoves()
+    public void Entering_a_state_calls_its_behaviours_and_the_clip_composes_with_code_moves()
     {
         var runtime = new GameRuntime();
         var behaviour = new CountEntries();
@@ -48,7 +48,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void AFadeReachesEveryRendererUnderTheObject()
+    public void A_fade_reaches_every_renderer_under_the_object()
     {
         var runtime = new GameRuntime();
         var root = runtime.Create("Label");

@@ -12,14 +12,14 @@ public class CurveTests
     [InlineData(0.75f, 0.5f)]
     [InlineData(1f, 0f)]
     [InlineData(3f, 0f)]    // after the last key: held
-    public void WidthCurveIsLinearBetweenKeysAndFlatOutside(float t, float expected)
+    public void A_curve_is_linear_between_keys_and_flat_outside(float t, float expected)
     {
-        var curve = new WidthCurve((1f, 0f), (0f, 2f), (0.5f, 1f)); // keys given out of order on purpose
+        var curve = new FloatCurve((1f, 0f), (0f, 2f), (0.5f, 1f)); // keys given out of order on purpose
         Assert.Equal(expected, curve.Evaluate(t), 4);
     }
 
     [Fact]
-    public void GradientMixesColourAndAlphaKeysSeparately()
+    public void Gradient_mixes_colour_and_alpha_keys_separately()
     {
         var red = new Color(1, 0, 0);
         var blue = new Color(0, 0, 1);
@@ -41,7 +41,7 @@ public class CurveTests
     }
 
     [Fact]
-    public void FloatCurveWithoutKeysIsZeroAndRepeatedKeysStep()
+    public void Float_curve_without_keys_is_zero_and_repeated_keys_step()
     {
         Assert.Equal(0f, new FloatCurve().Evaluate(0.3f));
         var step = new FloatCurve((0f, 0f), (0.5f, 0f), (0.5f, 1f), (1f, 1f));

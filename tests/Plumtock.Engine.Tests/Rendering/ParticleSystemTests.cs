@@ -18,7 +18,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void NeverHoldsMoreThanItsCapacity()
+    public void Never_holds_more_than_its_capacity()
     {
         var (runtime, ps) = OneSystem(p =>
         {
@@ -40,7 +40,7 @@ public class ParticleSystemTests
     }
 
     [Fact]
-    public void TwoColourStartPicksMixesBetweenTheTwoColours()
+    public void Two_colour_start_picks_mixes_between_the_two_colours()
     {
         var min = new Color(0.2f, 0.9f, 0.1f, 0.5f);
         var max = new Color(0.8f, 0.3f, 0.6f, 1f);
@@ -67,12 +67,12 @@ public class ParticleSystemTests
         Assert.True(distinct.Count > 10, "the colours should vary from particle to particle");
 
         ps.StartColor = min;
-        Assert.Equal(ParticleColorMode.Single, ps.StartColorMode);
+        Assert.Equal(ParticleColorMode.OneColor, ps.StartColorMode);
         Assert.Equal(min, ps.PickStartColor());
     }
 
     [Fact]
-    public void AOneOffBurstStopsPlayingWhenItsLastParticleDies()
+    public void A_one_off_burst_stops_playing_when_its_last_particle_dies()
     {
         var (runtime, ps) = OneSystem(p =>
         {

@@ -17,7 +17,7 @@ public class UIRectTests
 
     [Theory]
     [MemberData(nameof(Layouts))]
-    public void ChildRectFollowsAnchorsPivotAndParent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, CanvasRect expected)
+    public void Child_rect_follows_anchors_pivot_and_parent(string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, CanvasRect expected)
     {
         var runtime = new GameRuntime();
         var canvas = runtime.Create("Canvas");
@@ -40,7 +40,7 @@ public class UIRectTests
     }
 
     [Fact]
-    public void ParentScaleScalesChildrenAboutTheParentPivot()
+    public void Parent_scale_scales_children_about_the_parent_pivot()
     {
         var runtime = new GameRuntime();
         var canvas = runtime.Create("Canvas");

@@ -50,7 +50,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void FiresOnReleaseOverTheSameButtonAndMarksThePressAsUi()
+    public void Fires_on_release_over_the_same_button_and_marks_the_press_as_UI()
     {
         var f = new Fixture();
         f.Pointer.PointerPosition = new Vector2(200, 200);
@@ -77,7 +77,7 @@ public class UiSystemTests
     [InlineData("not interactable")]
     [InlineData("component disabled")]
     [InlineData("covered")]
-    public void DoesNotFireWhenItCannotBePressed(string why)
+    public void Does_not_fire_when_it_cannot_be_pressed(string why)
     {
         var f = new Fixture();
         switch (why)
@@ -96,7 +96,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void PressByNameFindsTheShownObjectWithAControl()
+    public void Press_by_name_finds_the_shown_object_with_a_control()
     {
         var f = new Fixture();
         Assert.True(UiSystem.PressByName(f.Runtime, "Play"));

@@ -22,7 +22,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void ReadsTheGuidePressesStartAndWinsLevelOneFromAFreshStore()
+    public void Reads_the_guide_presses_start_and_wins_level_one_from_a_fresh_store()
     {
         var game = FreshGame();
         var player = Player.Attach(game.Runtime);
@@ -41,7 +41,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void GoesOnToTheNextLevelWhenAskedAndHandsTheInputToItself()
+    public void Goes_on_to_the_next_level_when_asked_and_hands_the_input_to_itself()
     {
         var game = FreshGame();
         var player = Player.Attach(game.Runtime, continueAfterEnd: true);
@@ -55,7 +55,7 @@ public class AutoplayTests
     }
 
     [Fact]
-    public void RealPointerStillCountsWhileThePlayerWaits()
+    public void Real_pointer_still_counts_while_the_player_waits()
     {
         var game = FreshGame();
         Player.Attach(game.Runtime);

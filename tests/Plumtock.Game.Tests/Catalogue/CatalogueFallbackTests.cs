@@ -52,7 +52,7 @@ public sealed class CatalogueFallbackTests
         Assert.Equal(0.15f, skin.trailCurve.Evaluate(0.5f), 3);
         Assert.Equal(0.5f, skin.trailColor.Evaluate(0).A, 2);
         Assert.Equal(250f, skin.price);
-        Assert.Equal(SkinAccessory.Crown, skin.palette.accessory);
+        Assert.Equal(SkinAccessory.Crown, skin.palette.Accessory);
         Assert.Null(skin.tailPS);
         Assert.False(skin.tailEffect.HasEffect);
     }
@@ -100,7 +100,7 @@ public sealed class CatalogueFallbackTests
 
         Assert.Equal(11f, birds.birdDataInfo[0].price);
         Assert.Equal("Bird2", birds.birdDataInfo[1].icon); // a broken entry keeps its skin number
-        Assert.Equal(birds.birdDataInfo[2].palette.egg, birds.birdDataInfo[2].psColorMin);
+        Assert.Equal(birds.birdDataInfo[2].palette.Egg, birds.birdDataInfo[2].psColorMin);
         Assert.Equal(CurrencyType.RewardedVideo, birds.birdDataInfo[3].currencyType.ShopOffer());
         // One line a damaged entry; a number no name covers is no damage, it is offered as a video.
         Assert.Equal(3, log.Lines.Count);

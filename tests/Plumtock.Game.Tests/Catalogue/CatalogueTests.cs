@@ -44,7 +44,7 @@ public sealed class CatalogueTests
         GameArt.RegisterAll(sprites, birds);
 
         var named = birds.birdDataInfo.SelectMany(s =>
-            s.birdFrame.Concat([s.icon, s.birdEgg, s.bulletStyle.sprite, EffectSprites.ForTailEffect(s.tailEffect.kind)]));
+            s.birdFrame.Concat([s.icon, s.birdEgg, s.bulletStyle.Sprite, EffectSprites.ForTailEffect(s.tailEffect.Kind)]));
         Assert.All(named, name => Assert.True(sprites.Contains(name), $"sprite {name} is not registered"));
         Assert.True(sprites.Contains(GameArt.GroundTop) && sprites.Contains(GameArt.Ground));
         Assert.DoesNotContain(sprites.All, s => s.IsPainted);

@@ -34,17 +34,6 @@ public sealed class ArtTests
     }
 
     [Fact]
-    public void Ground_tiles_fill_their_square_but_round_the_corners()
-    {
-        foreach (var image in new[] { GroundPainter.PaintGrassTop(64), GroundPainter.PaintSoil(64) })
-        {
-            AssertCornersClear(image);
-            Assert.Equal(1f, image.GetPixel(image.Width / 2, 0).A);
-            Assert.Equal(1f, image.GetPixel(0, image.Height / 2).A);
-        }
-    }
-
-    [Fact]
     public void Each_frame_of_a_skin_is_a_different_picture_of_the_same_bird()
     {
         var frames = Enum.GetValues<BirdPose>().Select(p => BirdPainter.Paint(SkinDefaults.Palette, p, 64)).ToArray();
@@ -64,8 +53,8 @@ public sealed class ArtTests
     public void Skins_change_the_colours_not_the_silhouette()
     {
         var plain = SkinDefaults.Palette;
-        var blue = new SkinPalette(Color.TryParseHex("#4FB3FF")!.Value, Color.TryParseHex("#2C7BE5")!.Value, plain.belly, plain.beak,
-            plain.egg, plain.eggSpot, SkinAccessory.None, plain.accent);
+        var blue = new SkinPalette(Color.TryParseHex("#4FB3FF")!.Value, Color.TryParseHex("#2C7BE5")!.Value, plain.Belly, plain.Beak,
+            plain.Egg, plain.EggSpot, SkinAccessory.None, plain.Accent);
 
         var a = BirdPainter.Paint(plain, BirdPose.WingMiddle, 64);
         var b = BirdPainter.Paint(blue, BirdPose.WingMiddle, 64);

@@ -28,6 +28,11 @@ public sealed class UiArtTests
             { "Burst", 800, 800 },
             { "Confetti", 40, 40 },
             { "StarBig", 300, 300 },
+            { "WheelDisc", 1000, 1000 },
+            { "WheelPointer", 220, 220 },
+            { "WheelHub", 220, 220 },
+            { "ButtonBuyCoin", 380, 130 },
+            { "ButtonBuyStore", 380, 130 },
         };
         foreach (var name in IconNames())
             data.Add(name, 160, 160);

@@ -21,7 +21,7 @@ public class HudTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]
-    public void TheGuideShowsOnTheFirstLevelOnly(int level, bool shown)
+    public void The_guide_shows_on_the_first_level_only(int level, bool shown)
     {
         var f = RunFixture.Start(prepare: s => Store(s, level));
         Assert.Equal(shown, f.Hud.guide!.ActiveSelf);
@@ -30,7 +30,7 @@ public class HudTests
     }
 
     [Fact]
-    public void ThreeGuideTapsShowPagesOneAndTwoThenCloseTheGuide()
+    public void Three_guide_taps_show_pages_one_and_two_then_close_the_guide()
     {
         var f = RunFixture.Start(prepare: s => Store(s, 1));
         var image = f.Hud.guideimg!.GetComponent<Plumtock.Engine.UI.ImageWidget>()!;
@@ -44,7 +44,7 @@ public class HudTests
     }
 
     [Fact]
-    public void TheSettingsToggleTwiceLeavesThePanelAsItWas()
+    public void The_settings_toggle_twice_leaves_the_panel_as_it_was()
     {
         var f = RunFixture.Start();
         var before = f.Hud.settingui!.ActiveSelf;
@@ -55,7 +55,7 @@ public class HudTests
     }
 
     [Fact]
-    public void LabelsStartFromTheCarriedScoreTheLevelAndTheCoins()
+    public void Labels_start_from_the_carried_score_the_level_and_the_coins()
     {
         var f = RunFixture.Start(prepare: s => Store(s, level: 6, score: 140, best: 200, coins: 37));
         Assert.Equal("140", f.Score);
@@ -72,18 +72,20 @@ public class HudTests
     [InlineData(9, 10, 1, 10, false)]  // equal to the best: no new record
     [InlineData(10, 10, 1, 11, true)]  // one more: record
     [InlineData(0, 0, 12, 12, true)]   // a segment on level 12 is worth 12
-    public void PassingASegmentAddsTheLevelAndRaisesTheBestOnlyWhenBeaten(int score, int best, int level, int bestAfter, bool record)
+    [InlineData(int.MaxValue - 5, int.MaxValue - 5, 12, int.MaxValue, true)] // the top of an int holds, never wraps
+    public void Passing_a_segment_adds_the_level_and_raises_the_best_only_when_beaten(int score, int best, int level, int bestAfter, bool record)
     {
         var f = RunFixture.Start(prepare: s => Store(s, level, score, best));
         f.Hud.SetScore();
-        Assert.Equal((score + level).ToString(), f.Score);
-        Assert.Equal(score + level, f.Store.GetInt(StoreKeys.TmpScore));
+        var after = (int)Math.Min((long)score + level, int.MaxValue);
+        Assert.Equal(after.ToString(), f.Score);
+        Assert.Equal(after, f.Store.GetInt(StoreKeys.TmpScore));
         Assert.Equal(bestAfter, f.Store.GetInt(StoreKeys.Best));
         Assert.Equal(record, f.Hud.isBreakRecord);
     }
 
     [Fact]
-    public void AStarWith499CoinsShownStoresAndShows500()
+    public void A_star_with_499_coins_shown_stores_and_shows_500()
     {
         var f = RunFixture.Start(prepare: s => Store(s, coins: 499));
         f.Hud.SetStarScore();
@@ -92,7 +94,7 @@ public class HudTests
     }
 
     [Fact]
-    public void ADeathFillsTheLossPanelResetsTheCarriedScoreAndShowsThePanelASecondLater()
+    public void A_death_fills_the_loss_panel_resets_the_carried_score_and_shows_the_panel_a_second_later()
     {
         var f = RunFixture.Start(prepare: s => Store(s, level: 3, score: 40, best: 41)).Play();
         f.Hud.SetScore(); // 43: a new record
@@ -112,7 +114,7 @@ public class HudTests
     [Theory]
     [InlineData(false)] // no egg at all
     [InlineData(true)]  // eggs, but none beyond the home's x
-    public void AWinWithoutHomeEggsShowsTheWinPanelOneSecondLater(bool withEggs)
+    public void A_win_without_home_eggs_shows_the_win_panel_one_second_later(bool withEggs)
     {
         var f = RunFixture.Start(l => l.Home(40f)).Play();
         if (withEggs)
@@ -130,7 +132,7 @@ public class HudTests
     }
 
     [Fact]
-    public void AnEggExactlyAtTheHomesXIsNotAHomeEgg()
+    public void An_egg_exactly_at_the_homes_x_is_not_a_home_egg()
     {
         var f = RunFixture.Start(l => l.Home(40f)).Play();
         f.HoldFrames(1);
@@ -157,7 +159,7 @@ public class HudTests
 public class ComeBackTests
 {
     [Fact]
-    public void LeavingOnTheWinPanelStartsTheNextLevelWithTheScoreAndNoMarker()
+    public void Leaving_on_the_win_panel_starts_the_next_level_with_the_score_and_no_marker()
     {
         var store = new MemoryPreferenceStore();
         var first = new HeadlessGame(store).Start();
@@ -185,7 +187,7 @@ public class ComeBackTests
     }
 
     [Fact]
-    public void LeavingOnTheLossPanelRebuildsTheSameLevelWithTheMarkerAndNoScore()
+    public void Leaving_on_the_loss_panel_rebuilds_the_same_level_with_the_marker_and_no_score()
     {
         var store = new MemoryPreferenceStore();
         var first = new HeadlessGame(store).Start();

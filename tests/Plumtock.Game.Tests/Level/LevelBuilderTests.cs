@@ -25,7 +25,7 @@ public class LevelBuilderTests
     private static float SliderMax(HeadlessGame game) => game.Runtime.FindComponent<UIHandler>(UIHandler.ObjectName)!.slider!.MaxValue;
 
     [Fact]
-    public void LevelOneBuildsHandmadeLayoutOneWithTheHomeAtItsMarkAndKeepsTheCode()
+    public void Level_one_builds_handmade_layout_one_with_the_home_at_its_mark_and_keeps_the_code()
     {
         var game = LevelFixture.Start();
 
@@ -44,7 +44,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void AHandmadeLayoutScoresLikeARowOfSegmentsAsTheBirdPassesItsMarks()
+    public void A_handmade_layout_scores_like_a_row_of_segments_as_the_bird_passes_its_marks()
     {
         var game = LevelFixture.Start();
         var layout = game.Find("level01(Clone)")!;
@@ -62,7 +62,7 @@ public class LevelBuilderTests
     [Theory]
     [InlineData("0;0")]
     [InlineData("2;5,6")]
-    public void TheFirstRandomLevelDrawsANewRowAndStoresItsCode(string storedBefore)
+    public void The_first_random_level_draws_a_new_row_and_stores_its_code(string storedBefore)
     {
         var game = LevelFixture.Start(s => AtLevel(s, 3, storedBefore));
 
@@ -86,7 +86,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void ARetryAfterDeathRebuildsTheSameRowAndShowsTheMarker()
+    public void A_retry_after_death_rebuilds_the_same_row_and_shows_the_marker()
     {
         var game = LevelFixture.Start(s => AtLevel(s, 12, "11;3,4"));
         var code = game.Store.GetString(StoreKeys.LevelCode);
@@ -105,7 +105,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void AStoredDeathXOfExactlyZeroPlacesNoMarkerWhateverTheY()
+    public void A_stored_death_x_of_exactly_zero_places_no_marker_whatever_the_y()
     {
         var game = LevelFixture.Start(s =>
         {
@@ -117,7 +117,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void AStoredRowOfOneSegmentBuildsJustThatSegmentWithTheHomeAfterIt()
+    public void A_stored_row_of_one_segment_builds_just_that_segment_with_the_home_after_it()
     {
         var game = LevelFixture.Start(s => AtLevel(s, 7, "7;12"));
 
@@ -132,7 +132,7 @@ public class LevelBuilderTests
     [InlineData(31, 12, 14)]
     [InlineData(50, 15, 17)]
     [InlineData(51, 15, 19)]
-    public void TheSegmentCountFollowsTheLevelBand(int level, int fewest, int most)
+    public void The_segment_count_follows_the_level_band(int level, int fewest, int most)
     {
         var game = LevelFixture.Start(s => AtLevel(s, level, "0;0"), seed: level);
         var counts = new HashSet<int>();
@@ -148,7 +148,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void UpToLevelThirtyOnlyTheListedSegmentsAreDrawnAndFromThirtyOneNoneBelowSix()
+    public void Up_to_level_thirty_only_the_listed_segments_are_drawn_and_from_thirty_one_none_below_six()
     {
         Assert.Equal(Early.Order(), Draws(30).Order());
         var late = Draws(31);
@@ -178,7 +178,7 @@ public class LevelBuilderTests
     ];
 
     [Fact]
-    public void AStoredCodeThatCannotBeTrustedGivesANewRowForTheCurrentLevel()
+    public void A_stored_code_that_cannot_be_trusted_gives_a_new_row_for_the_current_level()
     {
         var game = LevelFixture.Start(s => AtLevel(s, 7, "7;1"));
         foreach (var stored in UntrustedCodes)
@@ -203,7 +203,7 @@ public class LevelBuilderTests
     [InlineData(2, 2, false)]
     [InlineData(9, 0, true)]
     [InlineData(-1, 0, true)]
-    public void TheBackgroundTakesTheThemeColourAndAStrayThemeReadsAsTheFirst(int stored, int shown, bool logged)
+    public void The_background_takes_the_theme_colour_and_a_stray_theme_reads_as_the_first(int stored, int shown, bool logged)
     {
         var game = LevelFixture.Start(s => s.SetInt(StoreKeys.SelectedTheme, stored));
 
@@ -213,7 +213,7 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void TheNoticeControlsReloadWithoutStoringAndHideThePanel()
+    public void The_notice_controls_reload_without_storing_and_hide_the_panel()
     {
         var game = LevelFixture.Start(s => AtLevel(s, 4, "0;0"));
         var handler = game.Find(LevelHandler2.ObjectName)!.GetComponent<LevelHandler2>()!;

@@ -6,7 +6,7 @@ namespace Plumtock.Game.Tests.Level;
 public class LevelCatalogueTests
 {
     [Fact]
-    public void ABadOrMissingSegmentKeepsItsPositionAsAFlatStandIn()
+    public void A_bad_or_missing_segment_keeps_its_position_as_a_flat_stand_in()
     {
         var texts = new Dictionary<string, string>
         {
@@ -39,7 +39,7 @@ public class LevelCatalogueTests
     }
 
     [Fact]
-    public void TheFixtureCatalogueLoadsWithoutAComplaint()
+    public void The_fixture_catalogue_loads_without_a_complaint()
     {
         var log = new RecordingLog();
         var catalogue = LevelCatalogue.Load(LevelFixture.Texts.GetValueOrDefault, log);

@@ -32,7 +32,7 @@ public class LevelFileParserTests
     [InlineData("platform 1: tag=Star\ngrid:\n1\nG\n", 1, 17, "tag 'Star'")]
     [InlineData("platform 1: dy\ngrid:\n1\nG\n", 1, 13, "key=value")]
     [InlineData("grid:\n.h.\nGGG\n", 2, 2, "handmade layouts only")]
-    public void AFaultInASegmentFileNamesItsLineAndColumn(string text, int line, int column, string message)
+    public void A_fault_in_a_segment_file_names_its_line_and_column(string text, int line, int column, string message)
     {
         var result = LevelFileParser.Parse(text, File, LevelFileKind.Segment);
 
@@ -47,7 +47,7 @@ public class LevelFileParserTests
     [InlineData("grid:\n...\nGGG\n", 1, 1, "it has none")]
     [InlineData("grid:\nh.h\nGGG\n", 2, 3, "this is another")]
     [InlineData("grid:\n...\nGhG\n", 3, 2, "ground row")]
-    public void AHandmadeLayoutNeedsExactlyOneHome(string text, int line, int column, string message)
+    public void A_handmade_layout_needs_exactly_one_home(string text, int line, int column, string message)
     {
         var error = Assert.Single(LevelFileParser.Parse(text, "level01.txt", LevelFileKind.Handmade).Errors);
         Assert.Equal((line, column), (error.Line, error.Column));
@@ -55,7 +55,7 @@ public class LevelFileParserTests
     }
 
     [Fact]
-    public void EveryFaultOfAFileIsReported()
+    public void Every_fault_of_a_file_is_reported()
     {
         var result = LevelFileParser.Parse("colour: red\ngrid:\nx.y\nGG\n", File, LevelFileKind.Segment);
         Assert.Equal([(1, 1), (3, 1), (3, 3), (4, 3)], result.Errors.Select(e => (e.Line, e.Column)));
@@ -67,7 +67,7 @@ public class LevelFileParserTests
     private static string? SpriteOf(SceneObject obj) => obj.GetComponent<SpriteRenderer>()?.SpriteName;
 
     [Fact]
-    public void ASegmentFileBecomesATemplateOfBlocksZonesStarsAndPlatforms()
+    public void A_segment_file_becomes_a_template_of_blocks_zones_stars_and_platforms()
     {
         var result = LevelFileParser.Parse("""
             # a test segment
@@ -132,7 +132,7 @@ public class LevelFileParserTests
     }
 
     [Fact]
-    public void ASegmentWithoutAWidthIsAsWideAsItsGridAndPlatformsTakeTheDefaults()
+    public void A_segment_without_a_width_is_as_wide_as_its_grid_and_platforms_take_the_defaults()
     {
         var file = LevelFileParser.Parse("platform 3: dx=2\ngrid:\n..3...\nGGGGGG\n\n\n", File, LevelFileKind.Segment).File!;
         var root = LevelTemplateBuilder.Build(file).Root;
@@ -145,7 +145,7 @@ public class LevelFileParserTests
     }
 
     [Fact]
-    public void AHandmadeLayoutMarksItsHomeAtTheBottomLeftOfItsCell()
+    public void A_handmade_layout_marks_its_home_at_the_bottom_left_of_its_cell()
     {
         var file = LevelFileParser.Parse("grid:\n.......\n.....h.\nGGGGGGG\n", "Levels/Handmade/level01.txt", LevelFileKind.Handmade).File!;
         var template = LevelTemplateBuilder.Build(file);

@@ -51,12 +51,14 @@ internal static class LevelFixture
     }
 
     /// <summary>Starts the scene on a store prepared by <paramref name="prepare"/> and steps one frame, so everything has started.</summary>
-    public static HeadlessGame Start(Action<IPreferenceStore>? prepare = null, int seed = 1)
+    public static HeadlessGame Start(Action<IPreferenceStore>? prepare = null, int seed = 1, IRowCheck? rowCheck = null)
     {
         var store = new MemoryPreferenceStore();
         prepare?.Invoke(store);
         var game = new HeadlessGame(store, randomSeed: seed, startScene: SceneName);
         game.Runtime.SetService(Catalogue);
+        if (rowCheck is not null)
+            game.Runtime.SetService(rowCheck);
         game.Runtime.Scenes.Register(SceneName, r => GameScene.Build(r, LevelHandler2.BuildLevel));
         game.Start();
         game.Step();

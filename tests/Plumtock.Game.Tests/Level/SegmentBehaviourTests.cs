@@ -40,7 +40,7 @@ public class SegmentBehaviourTests
     }
 
     [Fact]
-    public void ASegmentScoresOnceWhenTheBirdIsStrictlyRightOfItAndTheStartLandNever()
+    public void A_segment_scores_once_when_the_bird_is_strictly_right_of_it_and_the_start_land_never()
     {
         var (runtime, bird) = Scene(r =>
         {
@@ -79,7 +79,7 @@ public class SegmentBehaviourTests
     [InlineData(1, 1f, 1f, 1f, false)]
     [InlineData(2, 0f, 1f, 0f, false)]
     [InlineData(-1, 0f, 1f, 0f, false)]
-    public void APlatformMovesOnlyWhileItsTriggerHoldsAndLandsAtDepthZero(int type, float distanceY, float birdX, float birdY, bool moves)
+    public void A_platform_moves_only_while_its_trigger_holds_and_lands_at_depth_zero(int type, float distanceY, float birdX, float birdY, bool moves)
     {
         MovingPlatfromBehaviour? mover = null;
         var (runtime, bird) = Scene(r =>
@@ -101,7 +101,7 @@ public class SegmentBehaviourTests
     }
 
     [Fact]
-    public void APlatformStopsAtItsTarget()
+    public void A_platform_stops_at_its_target()
     {
         MovingPlatfromBehaviour? mover = null;
         var (runtime, _) = Scene(r =>
@@ -119,7 +119,7 @@ public class SegmentBehaviourTests
     }
 
     [Fact]
-    public void ABuiltPlatformCarriesItsBlocksAndLeavesItsTargetBehind()
+    public void A_built_platform_carries_its_blocks_and_leaves_its_target_behind()
     {
         var file = LevelFileParser.Parse("""
             platform 1: dx=4 dy=2

@@ -14,7 +14,7 @@ public class ShippedLevelFilesTests
     }
 
     [Fact]
-    public void EveryShippedLevelFileParses()
+    public void Every_shipped_level_file_parses()
     {
         var resources = GameResources();
         var errors = new List<string>();
@@ -32,7 +32,7 @@ public class ShippedLevelFilesTests
     }
 
     [Fact]
-    public void TheShippedCatalogueNamesOnlyExistingSegmentsAndTheLayoutsAreNumberedWithoutGaps()
+    public void The_shipped_catalogue_names_only_existing_segments_and_the_layouts_are_numbered_without_gaps()
     {
         var resources = GameResources();
         var catalogue = resources.LoadText(LevelCatalogue.CataloguePath);

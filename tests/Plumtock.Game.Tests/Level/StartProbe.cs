@@ -6,13 +6,13 @@ namespace Plumtock.Game.Tests.Level;
 /// <summary>Records, when it starts, which first-run keys the store already holds and the level code it reads.</summary>
 public sealed class StartProbe : Component
 {
-    public List<string> presentAtStart = [];
-    public string levelCodeAtStart = "";
+    public List<string> PresentAtStart { get; private set; } = [];
+    public string LevelCodeAtStart { get; private set; } = "";
 
     protected override void OnStart()
     {
         var store = Game.Store();
-        presentAtStart = FirstRunValues.All.Where(v => store.HasKey(v.Key)).Select(v => v.Key).ToList();
-        levelCodeAtStart = store.GetString(StoreKeys.LevelCode);
+        PresentAtStart = FirstRunValues.All.Where(v => store.HasKey(v.Key)).Select(v => v.Key).ToList();
+        LevelCodeAtStart = store.GetString(StoreKeys.LevelCode);
     }
 }

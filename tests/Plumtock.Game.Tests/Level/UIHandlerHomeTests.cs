@@ -26,20 +26,20 @@ public class UIHandlerHomeTests
     }
 
     [Fact]
-    public void OnAnEmptyStoreEveryFirstRunValueIsWrittenBeforeAnythingStarts()
+    public void On_an_empty_store_every_first_run_value_is_written_before_anything_starts()
     {
         var store = new MemoryPreferenceStore();
         var (probe, home) = Load(store);
 
         Assert.Same(home, UIHandlerHome.instance);
-        Assert.Equal(FirstRunValues.All.Select(v => v.Key), probe.presentAtStart);
-        Assert.Equal("0;0", probe.levelCodeAtStart);
+        Assert.Equal(FirstRunValues.All.Select(v => v.Key), probe.PresentAtStart);
+        Assert.Equal("0;0", probe.LevelCodeAtStart);
         Assert.Equal(500, store.GetInt(StoreKeys.Coin));
         Assert.Equal(1, store.GetInt(StoreKeys.LevelNo));
     }
 
     [Fact]
-    public void KeysThatExistKeepTheirValues()
+    public void Keys_that_exist_keep_their_values()
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(StoreKeys.Coin, 0);

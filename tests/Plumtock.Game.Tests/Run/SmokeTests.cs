@@ -7,7 +7,7 @@ namespace Plumtock.Game.Tests.Run;
 public class SmokeTests
 {
     [Fact]
-    public void HoldingForOneSecondLaysSevenEggs()
+    public void Holding_for_one_second_lays_seven_eggs()
     {
         var game = new HeadlessGame(startScene: "Arena");
         game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Scenes.GameScene.Build(r, ArenaLevel.Build));

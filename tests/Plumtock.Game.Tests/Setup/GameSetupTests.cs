@@ -7,7 +7,7 @@ namespace Plumtock.Game.Tests.Setup;
 public class GameSetupTests
 {
     [Fact]
-    public void TheHeadlessGameOpensItsFirstSceneAndRunsFrames()
+    public void The_headless_game_opens_its_first_scene_and_runs_frames()
     {
         var game = new HeadlessGame().Start();
         game.Step(120);

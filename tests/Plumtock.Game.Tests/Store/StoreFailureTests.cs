@@ -1,4 +1,3 @@
-using System.Runtime.Versioning;
 using Microsoft.Data.Sqlite;
 using Plumtock.Engine;
 using Plumtock.Game.Platform;
@@ -14,7 +13,7 @@ public sealed class StoreFailureTests : IDisposable
 
     private string StorePath => _folder.File("progress.db");
 
-    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "another program's database", "prefs table of another shape", "damaged page"];
+    public static TheoryData<string> UnreadableFiles() => ["garbage bytes", "damaged page", "damaged leaf"];
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
@@ -26,7 +25,7 @@ public sealed class StoreFailureTests : IDisposable
         using (var store = new SqlitePreferenceStore(StorePath, _log, s_clock))
         {
             string backup = StorePath + ".corrupt-20261223-031500";
-            string line = Assert.Single(_log.Lines);
+            string line = Assert.Single(_log.Lines).Split('\n')[0];
             Assert.Contains(backup, line);
             Assert.Equal(original, File.ReadAllBytes(backup));
             Assert.True(store.IsPersistent);
@@ -36,6 +35,25 @@ public sealed class StoreFailureTests : IDisposable
         using var reopened = new SqlitePreferenceStore(StorePath, _log, s_clock);
         Assert.Equal(77, reopened.GetInt("plumtock_coin"));
         Assert.Single(_log.Lines);
+    }
+
+    [Fact]
+    public void A_failed_integrity_check_is_one_line_in_the_terminal_with_every_problem_under_it_in_the_log_file()
+    {
+        MakeUnreadable("damaged leaf", StorePath);
+        var terminal = new StringWriter();
+        string logFile = _folder.File("plumtock.log");
+        using (var log = new FileLog(logFile, terminal: terminal))
+        {
+            new SqlitePreferenceStore(StorePath, log, s_clock).Dispose();
+        }
+
+        string shown = Assert.Single(terminal.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("integrity check", shown);
+        Assert.Contains(StorePath + ".corrupt-20261223-031500", shown);
+        string[] written = File.ReadAllLines(logFile);
+        Assert.True(written.Length > 2, string.Join('\n', written));
+        Assert.All(written.Skip(1), line => Assert.StartsWith("    ", line));
     }
 
     [Fact]
@@ -127,42 +145,6 @@ public sealed class StoreFailureTests : IDisposable
         Assert.Contains(path, Assert.Single(_log.Lines));
     }
 
-    [ReadOnlyFolderFact]
-    [UnsupportedOSPlatform("windows")]
-    public void A_read_only_folder_starts_an_in_memory_store_with_one_log_line()
-    {
-        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-
-        using var store = new SqlitePreferenceStore(StorePath, _log);
-        store.SetInt("plumtock_coin", 500);
-
-        Assert.Equal(500, store.GetInt("plumtock_coin"));
-        Assert.Single(_log.Lines);
-        Assert.False(File.Exists(StorePath));
-    }
-
-    [ReadOnlyFolderFact]
-    [UnsupportedOSPlatform("windows")]
-    public void A_store_in_a_folder_turned_read_only_keeps_its_values_and_its_file()
-    {
-        using (var earlier = new SqlitePreferenceStore(StorePath, _log))
-        {
-            earlier.SetInt("plumtock_coin", 640);
-        }
-
-        File.SetUnixFileMode(StorePath, UnixFileMode.UserRead);
-        File.SetUnixFileMode(_folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-        byte[] before = File.ReadAllBytes(StorePath);
-
-        using var store = new SqlitePreferenceStore(StorePath, _log);
-        store.SetInt("plumtock_coin", 641);
-        store.SetInt("plumtock_best", 12);
-
-        Assert.Equal(641, store.GetInt("plumtock_coin"));
-        Assert.Single(_log.Lines);
-        Assert.Equal(before, File.ReadAllBytes(StorePath));
-    }
-
     [Fact]
     public void Rows_the_game_cannot_read_are_skipped_with_one_log_line()
     {
@@ -190,7 +172,7 @@ public sealed class StoreFailureTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private static void MakeUnreadable(string fixture, string path)
+    internal static void MakeUnreadable(string fixture, string path)
     {
         switch (fixture)
         {
@@ -204,13 +186,16 @@ public sealed class StoreFailureTests : IDisposable
                 ExecuteOn(path, "CREATE TABLE prefs (name TEXT, value INTEGER)");
                 break;
             default:
-                // Enough rows to fill several pages, then scribble over the table's root page.
+                // Enough rows to fill several pages, then scribble over the table's root page (which
+                // stops SQLite at once), or over a cell pointer of a leaf (which the integrity check
+                // reports, problem by problem).
                 ExecuteOn(path, "CREATE TABLE prefs (key TEXT NOT NULL PRIMARY KEY, kind TEXT NOT NULL, value)");
                 ExecuteOn(path, Enumerable.Range(0, 300).Select(i => $"INSERT INTO prefs VALUES ('Bird{i}', 'int', {i})").ToArray());
                 using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
                 {
-                    file.Seek(4096, SeekOrigin.Begin);
-                    file.Write(Enumerable.Repeat((byte)0xA5, 64).ToArray());
+                    bool leaf = fixture == "damaged leaf";
+                    file.Seek(leaf ? 3 * 4096 + 8 : 4096, SeekOrigin.Begin);
+                    file.Write(Enumerable.Repeat((byte)0xA5, leaf ? 2 : 64).ToArray());
                 }
 
                 break;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Plumtock.Engine;
 using Plumtock.Game.Platform;
 
@@ -18,17 +17,16 @@ public sealed class StoreKillTests : IDisposable
         }
 
         string? line;
-        using (var child = StartChild(path, "int", "plumtock_coin", "501", "float", "plumtock_deadposx", "12.75", "text", "char_selected", "Bird7"))
+        using (var child = StoreChildProcess.Start(path, "int", "plumtock_coin", "501", "float", "plumtock_deadposx", "12.75", "text", "char_selected", "Bird7"))
         {
             try
             {
-                // The wait only guards against a child that hangs; the kill follows the line at once.
-                line = await child.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromMinutes(1));
+                line = await child.ReadLine();
             }
             finally
             {
+                // The kill follows the line at once.
                 child.Kill();
-                child.WaitForExit();
             }
         }
 
@@ -43,22 +41,4 @@ public sealed class StoreKillTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
-
-    private static Process StartChild(params string[] arguments)
-    {
-        // The child is built next to the tests; run it with the same dotnet host.
-        string childDll = Path.Combine(AppContext.BaseDirectory, "Plumtock.StoreChild.dll");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(childDll);
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        return Process.Start(start) ?? throw new InvalidOperationException("the store child did not start");
-    }
 }

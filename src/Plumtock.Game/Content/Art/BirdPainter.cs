@@ -33,25 +33,25 @@ public static class BirdPainter
         var body = Shape.Circle(BodyX, BodyY, BodyR);
         var dead = pose == BirdPose.Dead;
 
-        if (p.accessory == SkinAccessory.Tuft)
-            PaintTuft(c, p.accent);
-        PaintFeet(c, p.beak, dead);
-        PaintTail(c, p.wing);
+        if (p.Accessory == SkinAccessory.Tuft)
+            PaintTuft(c, p.Accent);
+        PaintFeet(c, p.Beak, dead);
+        PaintTail(c, p.Wing);
 
         // Body: outline, fill, the shadow crescent underneath and a glossy spot on top.
-        c.Fill(body.Grow(Edge), Tone.Outline(p.body));
-        c.FillVertical(body, Tone.Light(p.body, 0.12f), p.body);
+        c.Fill(body.Grow(Edge), Tone.Outline(p.Body));
+        c.FillVertical(body, Tone.Light(p.Body, 0.12f), p.Body);
         var belly = Shape.Ellipse(0.57f, 0.71f, 0.22f, 0.15f).Intersect(body.Grow(-0.02f));
-        c.Fill(belly, p.belly);
+        c.Fill(belly, p.Belly);
         var shadow = body.Subtract(Shape.Circle(BodyX - 0.03f, BodyY - 0.075f, BodyR + 0.01f));
-        c.Fill(shadow, Tone.Shade(p.body, 0.5f) with { A = 0.38f });
-        c.Fill(Shape.Ellipse(0.35f, 0.335f, 0.095f, 0.05f).Rotate(-28, 0.35f, 0.335f), Tone.Light(p.body, 0.75f) with { A = 0.75f }, 0.012f);
+        c.Fill(shadow, Tone.Shade(p.Body, 0.5f) with { A = 0.38f });
+        c.Fill(Shape.Ellipse(0.35f, 0.335f, 0.095f, 0.05f).Rotate(-28, 0.35f, 0.335f), Tone.Light(p.Body, 0.75f) with { A = 0.75f }, 0.012f);
 
-        PaintEye(c, p.body, dead);
+        PaintEye(c, p.Body, dead);
         c.Fill(Shape.Ellipse(0.665f, 0.575f, 0.05f, 0.03f), Blush, 0.012f);
-        PaintBeak(c, p.beak, dead);
-        PaintWing(c, p.wing, pose);
-        PaintAccessory(c, p.accessory, p.accent);
+        PaintBeak(c, p.Beak, dead);
+        PaintWing(c, p.Wing, pose);
+        PaintAccessory(c, p.Accessory, p.Accent);
         return c.ToImage();
     }
 

@@ -47,8 +47,8 @@ public static class GameArt
         }
         sprites.Add(new Sprite(skin.birdEgg, EggSize, () => EggPainter.Paint(palette, Px(EggSize.X), Px(EggSize.Y))));
         var bullet = skin.bulletStyle;
-        if (bullet.sprite.Length > 0)
-            sprites.Add(new Sprite(bullet.sprite, ShotSize, () => ShotPainter.Paint(bullet, Px(ShotSize.X), Px(ShotSize.Y))));
+        if (bullet.Sprite.Length > 0)
+            sprites.Add(new Sprite(bullet.Sprite, ShotSize, () => ShotPainter.Paint(bullet, Px(ShotSize.X), Px(ShotSize.Y))));
     }
 
     private static int Px(float worldUnits) => Math.Max(1, (int)MathF.Round(worldUnits * PixelsPerUnit));

@@ -32,6 +32,9 @@ public static class GuidePainter
     private static readonly SkinPalette Skin = SkinDefaults.Palette;
     private static readonly BulletStyle Shot = new("", Color.White, Tone.Rgb(0xFFB000));
 
+    // Where the two shots fly ahead of the fevered bird on its page.
+    private static readonly float[] FeverShotXs = [6.8f, 7.95f];
+
     private static readonly Color Good = Tone.Rgb(0x4CC25A);
     private static readonly Color Bad = Tone.Rgb(0xFF4F6A);
     private static readonly Color GateGlow = Tone.Rgb(0xFFF1A8);
@@ -178,7 +181,7 @@ public static class GuidePainter
             c.Fill(Shape.Circle(birdX + 0.05f, birdCentreY, 0.75f), Fever with { A = 0.55f }, 0.55f);
             c.Fill(Shape.Circle(birdX + 0.05f, birdCentreY, 0.45f), Tone.Rgb(0xFFF08A) with { A = 0.55f }, 0.35f);
             ImageStamp.Draw(c, bird, birdX - BirdBodyX * BirdBox, birdCentreY - 0.55f * BirdBox, BirdBox, BirdBox);
-            foreach (var x in new[] { 6.8f, 7.95f })
+            foreach (var x in FeverShotXs)
                 ImageStamp.Draw(c, shot, x, birdCentreY - shotHeight / 2 + 0.02f, shotWidth, shotHeight);
 
             // The block it hits bursts; the rest of the column stands.

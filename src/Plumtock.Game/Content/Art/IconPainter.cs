@@ -239,7 +239,7 @@ public static class IconPainter
         Shape.RoundedRect(0.17f, 0.4f, 0.15f, 0.2f, 0.03f)
             .Union(Shape.Polygon(new Vector2(0.28f, 0.4f), new Vector2(0.46f, 0.25f), new Vector2(0.46f, 0.75f), new Vector2(0.28f, 0.6f)).Grow(0.03f));
 
-    private static Shape Wave(float radius) => new ArcShape(0.45f, 0.5f, radius, 0.045f, -44f, 88f);
+    private static ArcShape Wave(float radius) => new ArcShape(0.45f, 0.5f, radius, 0.045f, -44f, 88f);
 
     private static Shape Buzz(float radius) =>
         new ArcShape(0.5f, 0.5f, radius, 0.032f, -26f, 52f).Union(new ArcShape(0.5f, 0.5f, radius, 0.032f, 154f, 52f));

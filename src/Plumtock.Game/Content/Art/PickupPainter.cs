@@ -86,5 +86,5 @@ public static class PickupPainter
         new Vector2(cx, cy - r), new Vector2(cx + waist, cy - waist), new Vector2(cx + r, cy), new Vector2(cx + waist, cy + waist),
         new Vector2(cx, cy + r), new Vector2(cx - waist, cy + waist), new Vector2(cx - r, cy), new Vector2(cx - waist, cy - waist));
 
-    private static Shape PlaceBy(Shape s, float dx, float dy) => new PlacedShape(s, dx, dy, 1);
+    private static PlacedShape PlaceBy(Shape s, float dx, float dy) => new PlacedShape(s, dx, dy, 1);
 }

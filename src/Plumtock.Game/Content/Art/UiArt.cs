@@ -39,6 +39,12 @@ public static class UiArt
     public const string Confetti = "Confetti";
     public const string StarBig = "StarBig";
 
+    public const string WheelDisc = "WheelDisc";
+    public const string WheelPointer = "WheelPointer";
+    public const string WheelHub = "WheelHub";
+    public const string BuyCoin = "ButtonBuyCoin";
+    public const string BuyStore = "ButtonBuyStore";
+
     public static readonly Vector2 GuideSize = new(1100, 800);
     public static readonly Vector2 IconSize = new(160, 160);
     public static readonly Vector2 PanelCardSize = new(600, 600);
@@ -46,6 +52,9 @@ public static class UiArt
     public static readonly Vector2 BurstSize = new(800, 800);
     public static readonly Vector2 ConfettiSize = new(40, 40);
     public static readonly Vector2 StarBigSize = new(300, 300);
+    public static readonly Vector2 WheelDiscSize = new(1000, 1000);
+    public static readonly Vector2 WheelPartSize = new(220, 220);
+    public static readonly Vector2 BuyButtonSize = new(380, 130);
 
     /// <summary>Every icon by name, with its painter.</summary>
     public static IReadOnlyList<(string Name, Action<PlacedCanvas> Draw)> Icons { get; } =
@@ -89,6 +98,14 @@ public static class UiArt
         Add(sprites, Burst, BurstSize, SoftPixels, Banded(1f, PanelPainter.DrawBurst));
         Add(sprites, Confetti, ConfettiSize, ConfettiPixels, Banded(1f, PanelPainter.DrawConfetti));
         Add(sprites, StarBig, StarBigSize, IconPixels, Banded(1f, PanelPainter.DrawStarBig));
+
+        // Sector i of the disc stands 30 × i degrees clockwise from the top; the disc stopped at -30 × i has it under the pointer.
+        var prizes = Enumerable.Range(0, 12).Select(i => Plumtock.Game.Home.FortuneWheelManager.AwardAt(i == 0 ? 0 : 30 * i - 360)).ToArray();
+        Add(sprites, WheelDisc, WheelDiscSize, PicturePixels, Banded(1f, e => HomePainter.DrawWheelDisc(e, prizes)));
+        Add(sprites, WheelPointer, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelPointer));
+        Add(sprites, WheelHub, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelHub));
+        Add(sprites, BuyCoin, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x4CC25A))));
+        Add(sprites, BuyStore, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x9B6BF0))));
     }
 
     private static Func<int, int, SpriteImage> Banded(float designWidth, Action<Easel> draw) =>

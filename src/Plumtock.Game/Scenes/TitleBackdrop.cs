@@ -6,17 +6,14 @@ using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
 using Plumtock.Game.Run;
 
-namespace Plumtock.Game.Content;
+namespace Plumtock.Game.Scenes;
 
 /// <summary>
-/// The first scene the app opens while the real start-up and game scenes are being built: the
-/// first skin beating its wings on a strip of ground beside its eggs, under the title.
-/// Expects the sprites of <see cref="GameArt.RegisterAll"/>.
+/// What the start-up scene shows behind its popups: the first skin beating its wings on a strip of
+/// ground beside its eggs, under the title. Expects the sprites of <see cref="GameArt.RegisterAll"/>.
 /// </summary>
-public static class PlaceholderScene
+public static class TitleBackdrop
 {
-    public const string Name = "Plumtock_Placeholder";
-
     public static readonly Color Sky = new(0.56f, 0.84f, 0.97f);
 
     private const float OrthographicSize = 8f;

@@ -1,22 +1,22 @@
 using Plumtock.Engine;
 using Plumtock.Engine.Rendering;
-using Plumtock.Game.Content;
 using Plumtock.Game.Content.Art;
 using Plumtock.Game.Data;
+using Plumtock.Game.Scenes;
 
-namespace Plumtock.Game.Tests.Content;
+namespace Plumtock.Game.Tests.Scenes;
 
-public sealed class PlaceholderSceneTests
+public sealed class TitleBackdropTests
 {
     [Fact]
-    public void Placeholder_shows_the_first_skin_beating_its_wings_over_registered_art()
+    public void The_title_backdrop_shows_the_first_skin_beating_its_wings_over_registered_art()
     {
         var runtime = new GameRuntime(randomSeed: 1);
         runtime.Resources.AddAssembly(typeof(BirdData).Assembly);
         GameArt.RegisterAll(runtime.Graphics.Sprites, BirdData.Load(runtime.Resources, runtime.Log));
-        runtime.Scenes.Register(PlaceholderScene.Name, PlaceholderScene.Build);
+        runtime.Scenes.Register("Title", TitleBackdrop.Build);
 
-        runtime.LoadSceneNow(PlaceholderScene.Name);
+        runtime.LoadSceneNow("Title");
 
         Assert.NotNull(runtime.MainCamera);
         var renderers = runtime.Graphics.Renderers.OfType<SpriteRenderer>().ToList();

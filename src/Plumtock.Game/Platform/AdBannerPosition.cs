@@ -1,0 +1,7 @@
+namespace Plumtock.Game.Platform;
+
+public enum AdBannerPosition
+{
+    BottomCenter = 0,
+    TopCenter = 1,
+}
