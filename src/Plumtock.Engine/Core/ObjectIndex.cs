@@ -28,5 +28,10 @@ internal sealed class ObjectIndex
 
     public List<SceneObject>? Get(string key) => _byKey.GetValueOrDefault(key);
 
-    public void Clear() => _byKey.Clear();
+    /// <summary>Empties every list but keeps them: the next scene load fills the same names again.</summary>
+    public void Clear()
+    {
+        foreach (var list in _byKey.Values)
+            list.Clear();
+    }
 }
