@@ -9,7 +9,10 @@ internal static class Program
         ["physics"] = PhysicsBench.Run,
         ["run"] = RunBench.Run,
         ["level"] = LevelBench.Run,
+        ["long"] = LongBench.Run,
         ["drawcheck"] = DrawCheckBench.Run,
+        ["startup"] = StartupBench.Run,
+        ["frames"] = FramesBench.Run,
     };
 
     private static int Main(string[] args)

@@ -36,6 +36,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public RenderTexture2D Target => _target;
 
+    /// <summary>Uploads every sprite of the game, baked in <paramref name="art"/> or painted now; before the first frame.</summary>
+    public void Preload(SpritePack? art) => _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
+
     public int Width => _width;
 
     public int Height => _height;
@@ -55,14 +58,12 @@ internal sealed class RaylibRenderer : IDisposable
         EndTextureMode();
 
         if (glow is not null)
-        {
             _glow.Prepare(_target, _width, _height, glow.Threshold);
-            BeginTextureMode(_target);
-            _glow.Compose(_width, _height, glow.Intensity);
-            EndTextureMode();
-        }
 
+        // The glow goes in with the canvases, under them: one more switch of target costs more than the glow.
         BeginTextureMode(_target);
+        if (glow is not null)
+            _glow.Compose(_width, _height, glow.Intensity);
         Rlgl.DisableBackfaceCulling();
         BeginPremultiplied();
         _canvas.Draw(_width, _height);

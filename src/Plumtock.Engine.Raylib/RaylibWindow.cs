@@ -24,7 +24,8 @@ public sealed class RaylibWindow
     // Frames watched before deciding whether vsync paces the loop.
     private const int VsyncProbeFrames = 30;
 
-    private readonly GameRuntime _runtime;
+    private readonly Func<GameRuntime>? _pendingRuntime;
+    private GameRuntime _runtime;
     private readonly WindowOptions _options;
     private readonly ILog _log;
     private (int Width, int Height) _windowedSize;
@@ -36,6 +37,18 @@ public sealed class RaylibWindow
     public RaylibWindow(GameRuntime runtime, WindowOptions options, ILog log)
     {
         _runtime = runtime;
+        _options = options;
+        _log = log;
+    }
+
+    /// <summary>
+    /// A window for a game still being set up elsewhere: <paramref name="runtime"/> is asked for it
+    /// once the window is open, so setting up and opening the window overlap.
+    /// </summary>
+    public RaylibWindow(Func<GameRuntime> runtime, WindowOptions options, ILog log)
+    {
+        _runtime = null!;
+        _pendingRuntime = runtime;
         _options = options;
         _log = log;
     }
@@ -81,6 +94,8 @@ public sealed class RaylibWindow
         if (settings.Fullscreen)
             ToggleFullscreen();
 
+        if (_pendingRuntime is not null)
+            _runtime = _pendingRuntime();
         var input = new RaylibInput();
         var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
@@ -89,6 +104,7 @@ public sealed class RaylibWindow
         bool screenshotWritten;
         try
         {
+            renderer.Preload(_options.Art?.Invoke());
             start?.Invoke(_runtime);
             screenshotWritten = Loop(input, audio, renderer);
         }
@@ -108,8 +124,10 @@ public sealed class RaylibWindow
     private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
     {
         var wasPaused = false;
+        using var frames = _options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, _log) : null;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
+            frames?.BeginFrame();
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             input.Poll(box);
             if (input.FullscreenToggleRequested)
@@ -136,6 +154,7 @@ public sealed class RaylibWindow
                 audio.Update();
             }
             wasPaused = paused;
+            frames?.Updated();
 
             // Bodies are drawn where they are between the last two steps, then put back for the game.
             _runtime.ShowInterpolatedPoses();
@@ -159,7 +178,9 @@ public sealed class RaylibWindow
             BeginDrawing();
             ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             renderer.Present(box);
+            frames?.Drawn();
             EndDrawing();
+            frames?.Presented();
             if (last)
                 return true;
         }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Plumtock.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,39 +6,77 @@ using static Raylib_cs.Raylib;
 namespace Plumtock.Engine.Raylib;
 
 /// <summary>
-/// Sprites packed into a few large textures as they are first drawn, so a frame binds few textures.
-/// Pixels go up premultiplied, with their edge pixels repeated into a margin so filtering and
-/// mipmaps never pull in a neighbour. Sprites too big for a page get a texture of their own.
+/// Sprites in a few large textures, so a frame binds few textures. Before the first frame every
+/// page is uploaded whole with its mipmaps: the pages painted at build time, and one more set for
+/// any registered sprite they lack, painted then on all cores. A sprite that turns up later still
+/// draws (painted on the spot, on a page of its own kind), but that is a stall, so it is logged.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
     public const int PageSize = 2048;
-    private const int Margin = 4;
-    private const int MaxPages = 6;
+    private const int Margin = SpritePacker.Margin;
+    private const int MaxLatePages = 4;
 
     private readonly Dictionary<Sprite, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Page> _pages = new();
+    private readonly List<Texture2D> _wholePages = new();
+    private readonly List<Page> _latePages = new();
     private readonly List<Texture2D> _ownTextures = new();
     private readonly ILog _log;
     private bool _warnedFull;
 
     public SpriteAtlas(ILog log) => _log = log;
 
-    public int PageCount => _pages.Count;
+    /// <summary>Pages uploaded whole before the first frame.</summary>
+    public int PageCount => _wholePages.Count;
+
+    /// <summary>
+    /// Uploads <paramref name="pack"/>'s pages and gives its pictures to the sprites of
+    /// <paramref name="sprites"/> with those names; paints and uploads the rest (and
+    /// <paramref name="extra"/>) right away. Call once, before the first frame.
+    /// </summary>
+    public void Preload(SpritePack? pack, IEnumerable<Sprite> sprites, params Sprite[] extra)
+    {
+        var watch = Stopwatch.StartNew();
+        var missing = new List<Sprite>();
+        var textures = pack is null ? [] : pack.Pages.Select(Upload).ToArray();
+        foreach (var sprite in sprites.Concat(extra))
+        {
+            if (pack is not null && pack.Entries.TryGetValue(sprite.Name, out var e) && !_entries.ContainsKey(sprite))
+                _entries[sprite] = new AtlasEntry(textures[e.Page], new Rectangle(e.X, e.Y, e.Width, e.Height), null);
+            else if (!_entries.ContainsKey(sprite))
+                missing.Add(sprite);
+        }
+        if (missing.Count > 0)
+        {
+            Parallel.ForEach(missing, s => _ = s.Image);
+            var painted = SpritePacker.Pack(missing.Select(s => (s.Name, s.Image)).ToArray(), PageSize);
+            var more = painted.Pages.Select(Upload).ToArray();
+            foreach (var sprite in missing)
+            {
+                var e = painted.Entries[sprite.Name];
+                _entries[sprite] = new AtlasEntry(more[e.Page], new Rectangle(e.X, e.Y, e.Width, e.Height), null);
+            }
+            var named = missing.Where(s => !extra.Contains(s)).Select(s => s.Name).ToArray();
+            if (pack is not null && named.Length > 0)
+                _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
+        }
+        _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
+    }
 
     public AtlasEntry Get(Sprite sprite)
     {
         if (_entries.TryGetValue(sprite, out var entry))
             return entry;
+        _log.Write($"Sprite {sprite.Name} was painted during play; it should be registered before the first frame");
         entry = Add(sprite);
         _entries[sprite] = entry;
         return entry;
     }
 
-    /// <summary>Rebuilds mipmaps of the pages that got new sprites; once a frame before drawing.</summary>
+    /// <summary>Rebuilds mipmaps of late pages that got new sprites; once a frame before drawing.</summary>
     public void FinishUploads()
     {
-        foreach (var page in _pages)
+        foreach (var page in _latePages)
         {
             if (!page.Dirty)
                 continue;
@@ -49,40 +88,57 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    private unsafe Texture2D Upload(SpritePackPage page)
+    {
+        Texture2D texture;
+        fixed (byte* pixels = page.Rgba)
+        {
+            // The pack holds the mipmaps too: the driver would make them on this thread, slowly.
+            var image = new Image { Data = pixels, Width = page.Width, Height = page.Height, Mipmaps = page.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = LoadTextureFromImage(image);
+        }
+        if (page.Mipmaps == 1)
+            GenTextureMipmaps(ref texture);
+        SetTextureFilter(texture, TextureFilter.Trilinear);
+        SetTextureWrap(texture, TextureWrap.Clamp);
+        _wholePages.Add(texture);
+        return texture;
+    }
+
     private AtlasEntry Add(Sprite sprite)
     {
         var image = sprite.Image;
         var w = image.Width + 2 * Margin;
         var h = image.Height + 2 * Margin;
-        var pixels = Padded(image);
+        var padded = SpritePacker.Padded(image);
         if (w > PageSize || h > PageSize)
-            return OwnTexture(image.Width, image.Height, w, h, pixels);
+            return OwnTexture(image.Width, image.Height, padded);
 
         var page = FindRoom(w, h, out var x, out var y);
         if (page is null)
         {
-            // Full, most likely of sprites that were replaced since: start the pages over. What is
-            // still in use is packed again as it is drawn.
+            // Full, most likely of sprites that were replaced since: start the late pages over. What
+            // is still in use is packed again as it is drawn.
             if (!_warnedFull)
             {
-                _log.Write($"Sprite atlas filled {MaxPages} pages; repacking it");
+                _log.Write($"Sprite atlas filled {MaxLatePages} late pages; repacking them");
                 _warnedFull = true;
             }
             Rlgl.DrawRenderBatchActive(); // draws already queued still need the old pages
-            Dispose();
+            DropLatePages();
             page = FindRoom(w, h, out x, out y)!;
         }
-        UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), pixels);
+        UpdateTextureRec(page.Texture, new Rectangle(x, y, w, h), padded.Rgba);
         page.Dirty = true;
         return new AtlasEntry(page.Texture, new Rectangle(x + Margin, y + Margin, image.Width, image.Height), page);
     }
 
     private Page? FindRoom(int w, int h, out int x, out int y)
     {
-        foreach (var p in _pages)
+        foreach (var p in _latePages)
             if (p.TryPlace(w, h, out x, out y))
                 return p;
-        if (_pages.Count >= MaxPages)
+        if (_latePages.Count >= MaxLatePages)
         {
             x = y = 0;
             return null;
@@ -92,17 +148,17 @@ internal sealed class SpriteAtlas : IDisposable
         UnloadImage(blank);
         SetTextureWrap(texture, TextureWrap.Clamp);
         var page = new Page(texture);
-        _pages.Add(page);
+        _latePages.Add(page);
         page.TryPlace(w, h, out x, out y);
         return page;
     }
 
-    private AtlasEntry OwnTexture(int width, int height, int paddedWidth, int paddedHeight, byte[] pixels)
+    private AtlasEntry OwnTexture(int width, int height, SpritePackPage padded)
     {
-        var blank = GenImageColor(paddedWidth, paddedHeight, new Raylib_cs.Color(0, 0, 0, 0));
+        var blank = GenImageColor(padded.Width, padded.Height, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = LoadTextureFromImage(blank);
         UnloadImage(blank);
-        UpdateTexture(texture, pixels);
+        UpdateTexture(texture, padded.Rgba);
         GenTextureMipmaps(ref texture);
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
@@ -110,43 +166,28 @@ internal sealed class SpriteAtlas : IDisposable
         return new AtlasEntry(texture, new Rectangle(Margin, Margin, width, height), null);
     }
 
-    /// <summary>The sprite's pixels premultiplied, in a margin that repeats its edge pixels.</summary>
-    private static byte[] Padded(SpriteImage image)
+    private void DropLatePages()
     {
-        var w = image.Width + 2 * Margin;
-        var h = image.Height + 2 * Margin;
-        var src = image.Rgba;
-        var dst = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-        {
-            var sy = Math.Clamp(y - Margin, 0, image.Height - 1);
-            for (var x = 0; x < w; x++)
-            {
-                var sx = Math.Clamp(x - Margin, 0, image.Width - 1);
-                var s = (sy * image.Width + sx) * 4;
-                var d = (y * w + x) * 4;
-                var a = src[s + 3];
-                dst[d] = (byte)((src[s] * a + 127) / 255);
-                dst[d + 1] = (byte)((src[s + 1] * a + 127) / 255);
-                dst[d + 2] = (byte)((src[s + 2] * a + 127) / 255);
-                dst[d + 3] = a;
-            }
-        }
-        return dst;
+        foreach (var p in _latePages)
+            UnloadTexture(p.Texture);
+        foreach (var sprite in _entries.Where(kv => kv.Value.Page is not null).Select(kv => kv.Key).ToArray())
+            _entries.Remove(sprite);
+        _latePages.Clear();
     }
 
     public void Dispose()
     {
-        foreach (var p in _pages)
-            UnloadTexture(p.Texture);
+        DropLatePages();
+        foreach (var t in _wholePages)
+            UnloadTexture(t);
         foreach (var t in _ownTextures)
             UnloadTexture(t);
-        _pages.Clear();
+        _wholePages.Clear();
         _ownTextures.Clear();
         _entries.Clear();
     }
 
-    /// <summary>One atlas texture filled shelf by shelf, top to bottom.</summary>
+    /// <summary>A page for sprites that turn up after the start, filled shelf by shelf, top to bottom.</summary>
     internal sealed class Page(Texture2D texture)
     {
         private int _x;

@@ -26,6 +26,16 @@ public sealed record WindowOptions
     /// <summary>Presses the primary pointer on a schedule of game time (demos and checks).</summary>
     public Hosting.HoldScript? HoldScript { get; init; }
 
+    /// <summary>
+    /// The sprites painted ahead of time, usually still being unpacked while the window opens: the
+    /// window asks for them (on its own thread) just before the first frame. Without them every
+    /// sprite is painted at start-up.
+    /// </summary>
+    public Func<Rendering.SpritePack?>? Art { get; init; }
+
+    /// <summary>Writes one line a frame here: microseconds of update, draw and present.</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Writes the last frame drawn to this PNG before closing.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -118,23 +118,28 @@ internal sealed class WorldDrawer
         var halfViewX = _centre.X / _pixelsPerUnit;
         var columns = (int)MathF.Ceiling(area.X / tile.X - 1e-4f);
         var rows = (int)MathF.Ceiling(area.Y / tile.Y - 1e-4f);
+        // Each edge is worked out once, the same way for the tiles on both sides of it, so
+        // neighbours share it to the last bit and no hairline of background shows between them.
         for (var cx = 0; cx < columns; cx++)
         {
             var x0 = corner.X + cx * tile.X;
-            var w = MathF.Min(tile.X, corner.X + area.X - x0);
-            if (x0 + w < _cameraPosition.X - halfViewX - 1 || x0 > _cameraPosition.X + halfViewX + 1)
+            var x1 = MathF.Min(corner.X + (cx + 1) * tile.X, corner.X + area.X);
+            if (x1 < _cameraPosition.X - halfViewX - 1 || x0 > _cameraPosition.X + halfViewX + 1)
                 continue;
+            var left = ToScreen(new Vector2(x0, 0)).X;
+            var right = ToScreen(new Vector2(x1, 0)).X;
             for (var cy = 0; cy < rows; cy++)
             {
                 // Rows are laid from the top down, so a cut row falls at the bottom.
-                var top = corner.Y + area.Y - cy * tile.Y;
-                var h = MathF.Min(tile.Y, top - corner.Y);
+                var y0 = corner.Y + area.Y - cy * tile.Y;
+                var y1 = MathF.Max(corner.Y + area.Y - (cy + 1) * tile.Y, corner.Y);
+                var top = ToScreen(new Vector2(0, y0)).Y;
+                var bottom = ToScreen(new Vector2(0, y1)).Y;
                 var src = entry.Source;
-                src = new Rectangle(src.X, src.Y, src.Width * (w / tile.X), src.Height * (h / tile.Y));
+                src = new Rectangle(src.X, src.Y, src.Width * ((x1 - x0) / tile.X), src.Height * ((y0 - y1) / tile.Y));
                 if (r.FlipX ^ ((cx + cy) % 2 == 1 && r.AlternateFlip))
                     src.Width = -src.Width;
-                var p = ToScreen(new Vector2(x0, top));
-                DrawTexturePro(texture, src, new Rectangle(p.X, p.Y, w * _pixelsPerUnit, h * _pixelsPerUnit), Vector2.Zero, 0f, colour);
+                DrawTexturePro(texture, src, new Rectangle(left, top, right - left, bottom - top), Vector2.Zero, 0f, colour);
             }
         }
     }

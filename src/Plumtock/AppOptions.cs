@@ -20,6 +20,9 @@ public sealed record AppOptions
 
     public Plumtock.Engine.Hosting.HoldScript? HoldScript { get; init; }
 
+    /// <summary>Where the window writes one line a frame (update, draw and present in microseconds).</summary>
+    public string? FrameLogPath { get; init; }
+
     /// <summary>Controls to press by name at set times after the first scene has loaded (demos and checks).</summary>
     public Plumtock.Game.PressScript? PressScript { get; init; }
 
@@ -74,6 +77,8 @@ public sealed record AppOptions
                               S = SECONDS:NAME[,SECONDS:NAME...], NAME may be a path
                               Parent/Child (e.g. 1.0:SkinMenuButton,2.5:Bird2/Buy)
           --autoplay          the built-in player plays, level after level
+          --frame-log FILE    write one line a frame to FILE: microseconds of update,
+                              draw and present
           --help              show this help
 
         verify-levels plays every handmade level, every segment alone, every segment

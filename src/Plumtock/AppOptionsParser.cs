@@ -168,6 +168,15 @@ public static class AppOptionsParser
                     options = options with { ScreenshotPath = v };
                     break;
                 }
+                case "--frame-log":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (v.Length == 0)
+                        return Fail("--frame-log needs a file name", out error);
+                    options = options with { FrameLogPath = v };
+                    break;
+                }
                 default:
                     return Fail($"unknown option '{arg}'", out error);
             }
@@ -178,7 +187,7 @@ public static class AppOptionsParser
                 || options.Seed is not null || options.Codes.Count > 0))
             return Fail("--jobs, --only, --random, --seed and --code belong to verify-levels", out error);
         if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null || options.Fps is not null
-                || options.ScreenshotPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
+                || options.ScreenshotPath is not null || options.FrameLogPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
             return Fail("verify-levels takes only --jobs, --only, --random, --seed and --code", out error);
         return options;
     }

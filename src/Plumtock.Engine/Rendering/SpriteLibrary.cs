@@ -21,23 +21,4 @@ public sealed class SpriteLibrary
     public Sprite? Get(string? name) => name is not null && _sprites.TryGetValue(name, out var s) ? s : null;
 
     public bool Contains(string name) => _sprites.ContainsKey(name);
-
-    /// <summary>
-    /// Paints every sprite registered so far on a worker thread, so the first frame that shows one does
-    /// not stall on painting it. Painting is pure; should the game thread reach a sprite first, it
-    /// paints it itself and the worker's copy is simply dropped.
-    /// </summary>
-    public Task PaintAllInBackground(CancellationToken cancel = default)
-    {
-        var snapshot = _sprites.Values.ToArray();
-        return Task.Run(() =>
-        {
-            foreach (var sprite in snapshot)
-            {
-                if (cancel.IsCancellationRequested)
-                    return;
-                _ = sprite.Image;
-            }
-        }, cancel);
-    }
 }

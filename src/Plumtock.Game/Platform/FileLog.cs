@@ -10,6 +10,7 @@ namespace Plumtock.Game.Platform;
 public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
+    private readonly Lock _lock = new();
     private readonly TextWriter _terminal;
     private readonly IClock _clock;
 
@@ -34,14 +35,18 @@ public sealed class FileLog : ILog, IDisposable
     {
         var lines = message.Split('\n');
         var line = $"{_clock.Now:yyyy-MM-dd HH:mm:ss.fff} {lines[0]}";
-        _terminal.WriteLine(lines.Length > 1 && _file is not null ? line + " (details in the log file)" : line);
-        try
+        // The game is set up on a worker while the window opens, so two threads may log at once.
+        lock (_lock)
         {
-            _file?.WriteLine(lines.Length > 1 ? line + string.Concat(lines.Skip(1).Select(l => "\n    " + l.TrimEnd('\r'))) : line);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; stderr still has the line.
+            _terminal.WriteLine(lines.Length > 1 && _file is not null ? line + " (details in the log file)" : line);
+            try
+            {
+                _file?.WriteLine(lines.Length > 1 ? line + string.Concat(lines.Skip(1).Select(l => "\n    " + l.TrimEnd('\r'))) : line);
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; stderr still has the line.
+            }
         }
     }
 

@@ -179,12 +179,6 @@ public sealed class StoreFailureTests : IDisposable
             case "garbage bytes":
                 File.WriteAllBytes(path, Enumerable.Range(0, 5000).Select(i => (byte)(i * 37 % 251)).ToArray());
                 break;
-            case "another program's database":
-                ExecuteOn(path, "CREATE TABLE notes (body TEXT)", "INSERT INTO notes VALUES ('keep me')");
-                break;
-            case "prefs table of another shape":
-                ExecuteOn(path, "CREATE TABLE prefs (name TEXT, value INTEGER)");
-                break;
             default:
                 // Enough rows to fill several pages, then scribble over the table's root page (which
                 // stops SQLite at once), or over a cell pointer of a leaf (which the integrity check

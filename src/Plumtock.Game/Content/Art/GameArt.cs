@@ -5,8 +5,9 @@ using Plumtock.Game.Data;
 namespace Plumtock.Game.Content.Art;
 
 /// <summary>
-/// Registers every generated sprite of the first art batch. Registration only records how to paint;
-/// the pixels are made the first time a sprite is drawn.
+/// Registers every generated sprite of the game. Registration only records how to paint: the
+/// Release build paints everything registered here into the pages the app carries (see
+/// <see cref="BakedArt"/>), so a sprite registered anywhere else is painted at every start instead.
 /// </summary>
 public static class GameArt
 {

@@ -28,7 +28,9 @@ public static class ThemeBlockPainter
     {
         var grassOutline = Tone.Outline(p.Grass);
         var soilOutline = Tone.Outline(p.Soil);
-        c.Fill(Outer, (_, y) => Color.Lerp(grassOutline, soilOutline, (y - 0.22f) / 0.12f));
+        // Only the top corners are round: the lower ones meet the soil below and the tiles beside,
+        // and round ones there leave a chink of sky where four tiles meet.
+        c.Fill(Outer.Union(Shape.Rect(0, 0.5f, 1, 0.5f)), (_, y) => Color.Lerp(grassOutline, soilOutline, (y - 0.22f) / 0.12f));
         c.FillVertical(Inner, Tone.Light(p.Soil, 0.08f), p.SoilDeep);
         DrawSpecks(c, p, 0.42f);
 
@@ -47,10 +49,10 @@ public static class ThemeBlockPainter
         }
     }
 
-    /// <summary>Plain soil with a few pebbles.</summary>
+    /// <summary>Plain soil with a few pebbles, square to the corners so the tiles of the ground meet without a chink.</summary>
     public static void DrawSoil(PlacedCanvas c, ThemePalette p)
     {
-        c.Fill(Outer, Tone.Outline(p.Soil));
+        c.Fill(Shape.Rect(0, 0, 1, 1), Tone.Outline(p.Soil));
         c.FillVertical(Inner, p.Soil, p.SoilDeep);
         DrawSpecks(c, p, 0.1f);
         DrawPebble(c, p, 0.29f, 0.33f, 0.095f, 0.068f, -8);

@@ -1,0 +1,215 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Plumtock.Engine.Rendering;
+
+/// <summary>Where a packed sprite's pixels are: its page and its rectangle there (texels, margin excluded).</summary>
+public readonly record struct SpritePackEntry(int Page, int X, int Y, int Width, int Height);
+
+/// <summary>
+/// One atlas page: premultiplied RGBA bytes, row by row from the top, followed by its smaller
+/// mipmap levels (each half the size of the one before, rounded down, at least one pixel).
+/// </summary>
+public sealed class SpritePackPage
+{
+    public SpritePackPage(int width, int height, int mipmaps = 1, byte[]? rgba = null)
+    {
+        if (width <= 0 || height <= 0 || mipmaps < 1 || mipmaps > 16)
+            throw new ArgumentOutOfRangeException(nameof(width), "A page needs a positive size and 1 to 16 levels.");
+        Width = width;
+        Height = height;
+        Mipmaps = mipmaps;
+        Rgba = rgba ?? new byte[ByteCount(width, height, mipmaps)];
+        if (Rgba.Length != ByteCount(width, height, mipmaps))
+            throw new ArgumentException("Pixel data does not match the page size.", nameof(rgba));
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Levels held, the full-size one included.</summary>
+    public int Mipmaps { get; }
+
+    public byte[] Rgba { get; }
+
+    /// <summary>Levels down to one pixel: what a full mipmap chain of this size holds.</summary>
+    public static int FullChain(int width, int height) => 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
+
+    public static long ByteCount(int width, int height, int mipmaps)
+    {
+        long total = 0;
+        for (var i = 0; i < mipmaps; i++)
+        {
+            total += (long)width * height * 4;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// Fills the smaller levels from the full-size one, each pixel the rounded mean of the 2 × 2
+    /// pixels above it (premultiplied, so colours do not bleed from clear pixels).
+    /// </summary>
+    public void BuildMipmaps()
+    {
+        int w = Width, h = Height;
+        long from = 0;
+        for (var level = 1; level < Mipmaps; level++)
+        {
+            var nw = Math.Max(1, w / 2);
+            var nh = Math.Max(1, h / 2);
+            var to = from + (long)w * h * 4;
+            var src = from;
+            var (sw, sh) = (w, h);
+            var rgba = Rgba;
+            Parallel.For(0, nh, y =>
+            {
+                var y0 = Math.Min(2 * y, sh - 1);
+                var y1 = Math.Min(2 * y + 1, sh - 1);
+                for (var x = 0; x < nw; x++)
+                {
+                    var x0 = Math.Min(2 * x, sw - 1);
+                    var x1 = Math.Min(2 * x + 1, sw - 1);
+                    var a = src + ((long)y0 * sw + x0) * 4;
+                    var b = src + ((long)y0 * sw + x1) * 4;
+                    var c = src + ((long)y1 * sw + x0) * 4;
+                    var d = src + ((long)y1 * sw + x1) * 4;
+                    var o = to + ((long)y * nw + x) * 4;
+                    for (var k = 0; k < 4; k++)
+                        rgba[o + k] = (byte)((rgba[a + k] + rgba[b + k] + rgba[c + k] + rgba[d + k] + 2) >> 2);
+                }
+            });
+            from = to;
+            (w, h) = (nw, nh);
+        }
+    }
+}
+
+/// <summary>
+/// Sprites painted ahead of time and packed into atlas pages, with the stamp of the art code that
+/// painted them: a pack whose stamp differs from the running game's is out of date. On disk the
+/// header comes first and every page is compressed on its own, so pages can be unpacked side by side.
+/// </summary>
+public sealed class SpritePack
+{
+    private const uint Magic = 0x4B505450; // "PTPK"
+    private const int FormatVersion = 2;
+
+    public SpritePack(string stamp, IReadOnlyList<SpritePackPage> pages, IReadOnlyDictionary<string, SpritePackEntry> entries)
+    {
+        Stamp = stamp;
+        Pages = pages;
+        Entries = entries;
+    }
+
+    public string Stamp { get; }
+
+    public IReadOnlyList<SpritePackPage> Pages { get; }
+
+    public IReadOnlyDictionary<string, SpritePackEntry> Entries { get; }
+
+    public void Write(Stream stream)
+    {
+        var blobs = new byte[Pages.Count][];
+        Parallel.For(0, Pages.Count, p =>
+        {
+            using var buffer = new MemoryStream();
+            using (var z = new ZLibStream(buffer, CompressionLevel.SmallestSize, leaveOpen: true))
+                z.Write(Pages[p].Rgba);
+            blobs[p] = buffer.ToArray();
+        });
+        using var w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
+        w.Write(Magic);
+        w.Write(FormatVersion);
+        w.Write(Stamp);
+        w.Write(Entries.Count);
+        foreach (var (name, e) in Entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            w.Write(name);
+            w.Write(e.Page);
+            w.Write(e.X);
+            w.Write(e.Y);
+            w.Write(e.Width);
+            w.Write(e.Height);
+        }
+        w.Write(Pages.Count);
+        for (var p = 0; p < Pages.Count; p++)
+        {
+            w.Write(Pages[p].Width);
+            w.Write(Pages[p].Height);
+            w.Write(Pages[p].Mipmaps);
+            w.Write(blobs[p].Length);
+        }
+        foreach (var blob in blobs)
+            w.Write(blob);
+    }
+
+    /// <summary>The pack in <paramref name="stream"/>, its pages unpacked on all cores; null with a reason when it is damaged.</summary>
+    public static SpritePack? Read(Stream stream, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            using var r = new BinaryReader(stream, Encoding.UTF8, leaveOpen: true);
+            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion)
+            {
+                problem = "not a sprite pack of this version";
+                return null;
+            }
+            var stamp = r.ReadString();
+            var count = r.ReadInt32();
+            var entries = new Dictionary<string, SpritePackEntry>(Math.Max(0, count), StringComparer.Ordinal);
+            for (var i = 0; i < count; i++)
+                entries[r.ReadString()] = new SpritePackEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+            var pageCount = r.ReadInt32();
+            var sizes = new (int Width, int Height, int Mipmaps, int Length)[pageCount];
+            for (var p = 0; p < pageCount; p++)
+                sizes[p] = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+            var blobs = new byte[pageCount][];
+            for (var p = 0; p < pageCount; p++)
+            {
+                blobs[p] = r.ReadBytes(sizes[p].Length);
+                if (blobs[p].Length != sizes[p].Length)
+                {
+                    problem = "the pack ends early";
+                    return null;
+                }
+            }
+            foreach (var e in entries.Values)
+            {
+                if (e.Page < 0 || e.Page >= pageCount || e.X < 0 || e.Y < 0 || e.Width <= 0 || e.Height <= 0
+                    || e.X + e.Width > sizes[e.Page].Width || e.Y + e.Height > sizes[e.Page].Height)
+                {
+                    problem = "a sprite lies outside its page";
+                    return null;
+                }
+            }
+
+            var pages = new SpritePackPage[pageCount];
+            var damaged = false;
+            Parallel.For(0, pageCount, p =>
+            {
+                var (width, height, mipmaps, _) = sizes[p];
+                var rgba = GC.AllocateUninitializedArray<byte>(checked((int)SpritePackPage.ByteCount(width, height, mipmaps)));
+                using var z = new ZLibStream(new MemoryStream(blobs[p]), CompressionMode.Decompress);
+                z.ReadExactly(rgba);
+                if (z.ReadByte() >= 0)
+                    damaged = true;
+                pages[p] = new SpritePackPage(width, height, mipmaps, rgba);
+            });
+            if (damaged)
+            {
+                problem = "a page holds more pixels than its size";
+                return null;
+            }
+            return new SpritePack(stamp, pages, entries);
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or ArgumentException or OverflowException or AggregateException)
+        {
+            problem = $"the pack is damaged ({e.GetBaseException().Message})";
+            return null;
+        }
+    }
+}
