@@ -6,16 +6,22 @@ namespace Plumtock.Engine;
 /// bursting eggs copy) is made from it: every object and component is reset to the original's state, so
 /// the copy cannot be told from a fresh one, but nothing is allocated. Only a removed copy whose tree
 /// still has the original's shape (the same children and component types) is kept; one that gained or
-/// lost parts during play is dropped as before. Copies of a live original that is gone are let go at
-/// the next scene load.
+/// lost parts during play is dropped as before. At a scene load the copies of a live original that is
+/// gone are let go, and so are those of an original nothing copied for several loads (a template a
+/// scene builder makes anew each time would otherwise keep its copies for ever).
 /// </summary>
 internal sealed class CopyPool
 {
     private const int MaxParkedPerTemplate = 256;
+
+    // Loads an original may go uncopied before its copies are let go: a few quick retries that lay no
+    // egg keep the eggs, and a template a scene builder makes anew each time is kept this many times at most.
+    private const int UnusedLoadsKept = 10;
     private const string CloneSuffix = "(Clone)";
 
     private readonly Dictionary<SceneObject, Shelf> _shelves = new(ReferenceEqualityComparer.Instance);
     private readonly List<SceneObject> _arriving = new();
+    private int _load;
 
     // One map for every reuse; a reuse never runs inside another (creation hooks run after it returns).
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
@@ -24,6 +30,7 @@ internal sealed class CopyPool
     public SceneObject Copy(SceneObject original)
     {
         var shelf = ShelfFor(original);
+        shelf.LastUsedLoad = _load;
         SceneObject copy;
         if (shelf.Free.Count > 0)
         {
@@ -71,13 +78,17 @@ internal sealed class CopyPool
         _arriving.Clear();
     }
 
-    /// <summary>Lets go of the copies of live originals that are gone (a scene load took them), bodies and all.</summary>
-    public void DropCopiesOfRemovedOriginals(Physics.PhysicsWorld physics)
+    /// <summary>
+    /// Called at each scene load, once the old scene is gone: lets go, bodies and all, of the copies of
+    /// live originals that are gone and of originals nothing copied for <see cref="UnusedLoadsKept"/> loads.
+    /// </summary>
+    public void PruneAtLoad(Physics.PhysicsWorld physics)
     {
+        _load++;
         List<SceneObject>? gone = null;
         foreach (var (original, shelf) in _shelves)
         {
-            if (!original.Destroyed)
+            if (!original.Destroyed && _load - shelf.LastUsedLoad <= UnusedLoadsKept)
                 continue;
             foreach (var copy in shelf.Free)
                 Release(copy, physics);
@@ -96,8 +107,6 @@ internal sealed class CopyPool
         for (var i = 0; i < obj.ChildCount; i++)
             Release(obj.GetChild(i), physics);
     }
-
-    public int ParkedCount(SceneObject template) => _shelves.TryGetValue(template, out var s) ? s.Free.Count : 0;
 
     private Shelf ShelfFor(SceneObject template)
     {
@@ -181,5 +190,6 @@ internal sealed class CopyPool
         public string CloneName;
         public readonly List<SceneObject> Free = new();
         public int Arriving;
+        public int LastUsedLoad;
     }
 }

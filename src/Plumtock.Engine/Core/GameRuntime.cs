@@ -189,7 +189,7 @@ public sealed partial class GameRuntime
         }
         Scheduler.DropRemovedOwners();
         Sequences.DropRemovedOwners();
-        _copies.DropCopiesOfRemovedOriginals(Physics);
+        _copies.PruneAtLoad(Physics);
 
         Scenes.ActiveSceneName = name;
         _loading = true;

@@ -178,4 +178,29 @@ public class CopyReuseTests
         Assert.Equal(0.5f, material.GetFloat(Material.CutoffProperty));
         Assert.Equal(Color.White, material.Color);
     }
+
+    [Fact]
+    public void Copies_of_a_template_a_scene_makes_anew_at_each_load_are_let_go()
+    {
+        var runtime = new GameRuntime();
+        var templates = new List<WeakReference>();
+        runtime.Scenes.Register("Level", r =>
+        {
+            var (template, _) = Crate(r);
+            templates.Add(new WeakReference(template.Root));
+            for (var i = 0; i < 3; i++)
+                r.Instantiate(template);
+        });
+        for (var load = 0; load < 30; load++)
+        {
+            runtime.LoadSceneNow("Level");
+            PhysicsScene.Run(runtime, 2);
+        }
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(templates[0].IsAlive, "the first load's template is still held with its parked copies");
+        Assert.Equal(3, runtime.Physics.BodyCount);
+    }
 }
