@@ -26,8 +26,11 @@ internal sealed class CopyPool
     // One map for every reuse; a reuse never runs inside another (creation hooks run after it returns).
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>A copy of <paramref name="original"/> named as a copy, not yet in the game.</summary>
-    public SceneObject Copy(SceneObject original)
+    /// <summary>
+    /// A copy of <paramref name="original"/> named as a copy, not yet in the game; a parked one when there
+    /// is one. A fresh copy is parked when it goes only if <paramref name="keepForReuse"/>.
+    /// </summary>
+    public SceneObject Copy(SceneObject original, bool keepForReuse)
     {
         var shelf = ShelfFor(original);
         shelf.LastUsedLoad = _load;
@@ -41,7 +44,7 @@ internal sealed class CopyPool
         else
         {
             copy = Cloner.Copy(original);
-            copy.CopiedFrom = original;
+            copy.CopiedFrom = keepForReuse ? original : null;
         }
         copy.Name = shelf.CloneName;
         return copy;

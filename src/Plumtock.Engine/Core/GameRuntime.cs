@@ -192,25 +192,33 @@ public sealed partial class GameRuntime
         _copies.PruneAtLoad(Physics);
 
         Scenes.ActiveSceneName = name;
-        _loading = true;
+        _building = true;
         try
         {
-            builder(this);
+            _loading = true;
+            try
+            {
+                builder(this);
+            }
+            finally
+            {
+                _loading = false;
+            }
+            var queued = _loadQueue.ToArray();
+            _loadQueue.Clear();
+            foreach (var obj in queued)
+            {
+                if (obj.Destroyed || !obj.ActiveInHierarchy)
+                    continue;
+                foreach (var c in obj.Components)
+                    Wake(c);
+            }
+            FlushStarts();
         }
         finally
         {
-            _loading = false;
+            _building = false;
         }
-        var queued = _loadQueue.ToArray();
-        _loadQueue.Clear();
-        foreach (var obj in queued)
-        {
-            if (obj.Destroyed || !obj.ActiveInHierarchy)
-                continue;
-            foreach (var c in obj.Components)
-                Wake(c);
-        }
-        FlushStarts();
     }
 
     /// <summary>
