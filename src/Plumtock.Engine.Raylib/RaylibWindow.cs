@@ -87,6 +87,7 @@ public sealed class RaylibWindow
         if (_pendingRuntime is not null)
             _runtime = _pendingRuntime();
         var input = new RaylibInput();
+        MouseButtonQueue.Install(_log);
         var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
         _runtime.InputSource = _options.HoldScript is { } script ? new Hosting.HoldScriptInput(input, script, _runtime.Time) : input;
@@ -131,7 +132,7 @@ public sealed class RaylibWindow
             }
 
             var paused = !IsWindowFocused() || IsWindowMinimized();
-            audio.SetPaused(paused);
+            audio.SetPaused(paused || _runtime.Paused); // the game's own pause holds the sound too
             if (paused != wasPaused)
                 SetTargetFPS(paused ? BackgroundFps : 60); // a window in the background need not spin
             if (!paused)

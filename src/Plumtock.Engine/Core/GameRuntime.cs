@@ -71,6 +71,12 @@ public sealed partial class GameRuntime
     /// <summary>Engine systems that run once a frame right after input is read (e.g. UI buttons).</summary>
     public List<IFrameSystem> Systems { get; } = new();
 
+    /// <summary>
+    /// While set, game time stands still: frames read input and run the engine systems (so the UI can
+    /// still be clicked, e.g. to resume), but no physics, frame steps, delayed calls or sequences run.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Set by the host to have the backend quit after this frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -96,6 +102,11 @@ public sealed partial class GameRuntime
     /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> of real time (clamped after pauses and stalls).</summary>
     public void RunFrame(double elapsedSeconds)
     {
+        if (Paused)
+        {
+            RunPausedFrame();
+            return;
+        }
         var dt = (float)_clock.Clamp(elapsedSeconds);
         var steps = _clock.Advance(elapsedSeconds);
         Time.Advance(dt);
@@ -130,6 +141,16 @@ public sealed partial class GameRuntime
             Scenes.PendingLoad = null;
             LoadSceneNow(next);
         }
+        CompactLists();
+    }
+
+    private void RunPausedFrame()
+    {
+        if (InputSource is { } source)
+            Input.Update(source);
+        for (var i = 0; i < Systems.Count; i++)
+            Systems[i].OnFrameBegin(this);
+        ProcessRemovals();
         CompactLists();
     }
 

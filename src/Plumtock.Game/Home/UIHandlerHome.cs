@@ -113,7 +113,7 @@ public sealed class UIHandlerHome : Component, IHomeScreen
     /// <summary>Esc closes what is on top: the wheel first, then the menus.</summary>
     protected override void OnFrame()
     {
-        if (!Game.Input.BackPressed)
+        if (!Game.Input.BackPressed || Game.Input.BackConsumedByUi)
             return;
         if (wheeloffortune is { ActiveSelf: true })
             Hideswheeloffortune();
@@ -126,6 +126,13 @@ public sealed class UIHandlerHome : Component, IHomeScreen
     }
 
     // ---- settings ---------------------------------------------------------------------------------
+
+    /// <summary>Toggles reduce-motion (our own switch, off by default); the kick, nudge, sway and flash read it each time they would play.</summary>
+    public void SetReduceMotion()
+    {
+        var store = Game.Store();
+        store.SetInt(StoreKeys.ReduceMotion, store.GetInt(StoreKeys.ReduceMotion) == 1 ? 0 : 1);
+    }
 
     /// <summary>Toggles music and sounds; the rig re-reads the switch for its egg sounds.</summary>
     public void SetMusic()

@@ -113,6 +113,8 @@ internal sealed class RunFixture
     /// <summary>Presses the start control and lets the bird settle on the floor.</summary>
     public RunFixture Play(int settleFrames = 20)
     {
+        // The first level's guide covers the field and takes every tap until it is closed, as a player must.
+        Hud.CloseGuide();
         Assert.True(Game.Host.PressButton("StartButton"));
         Step(settleFrames);
         return this;
