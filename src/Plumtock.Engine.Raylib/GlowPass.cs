@@ -143,9 +143,10 @@ internal sealed class GlowPass : IDisposable
         BeginBlendMode(BlendMode.Custom);
         if (composed)
         {
+            // After BeginShaderMode: switching shaders draws what is queued, which forgets bound samplers.
+            BeginShaderMode(_compose);
             SetShaderValue(_compose, _strengthLocation, strength / 255f, ShaderUniformDataType.Float);
             SetShaderValueTexture(_compose, _glowLocation, _quarter.Texture);
-            BeginShaderMode(_compose);
         }
         DrawTexturePro(frame, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (composed)
