@@ -42,6 +42,23 @@ public sealed class GameSession(GameRuntime runtime, IPreferenceStore store, Pla
     }
 
     /// <summary>
+    /// For a scripted run (a hold script, the built-in player), called after the first scene is up: the
+    /// run must get past the privacy notice to play at all. In a throwaway data folder (a check, a demo,
+    /// a benchmark) the notice is accepted on the player's behalf through its own accept control; on
+    /// the player's own progress a script never consents for them, so there the notice waits and the
+    /// log says why once.
+    /// </summary>
+    public void AcceptPrivacyForScript(bool throwawayStore)
+    {
+        if (Runtime.Find(StartupScene.PrivacyPopupName) is not { ActiveInHierarchy: true })
+            return;
+        if (throwawayStore)
+            UiSystem.PressByName(Runtime, StartupScene.PrivacyAcceptName);
+        else
+            Runtime.Log.Write("The privacy notice waits for the player: a scripted run accepts it only in a data folder given with --data-dir");
+    }
+
+    /// <summary>
     /// Runs <paramref name="action"/> on the first frame the game scene is up: the app opens on the
     /// start-up scene, which moves on a frame later, or once the privacy notice is accepted.
     /// </summary>

@@ -104,6 +104,8 @@ public static class AppMain
                     session.StartRun();
                 else
                     session.Start();
+                if (options.HoldScript is not null || options.Autoplay)
+                    session.AcceptPrivacyForScript(throwawayStore: options.DataDirectory is not null);
                 options.PressScript?.Attach(session.Runtime);
                 if (options.Autoplay)
                     Autoplay.Attach(session.Runtime, continueAfterEnd: true);

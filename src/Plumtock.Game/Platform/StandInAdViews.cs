@@ -16,6 +16,12 @@ internal sealed class StandInAdViews(GameRuntime runtime)
     public const string CloseButtonName = "AdClose";
     public const string CountdownName = "AdCountdown";
 
+    /// <summary>
+    /// A full-screen ad covers everything of the game, its own popups too, as an ad on a phone does: a
+    /// rate popup fired by the same win as an interstitial waits underneath until the ad is closed.
+    /// </summary>
+    public const int FullScreenSortingOrder = 200;
+
     /// <summary>A phone's screen is about 360 points wide; the canvas is 1440 units, so a point is four units.</summary>
     public const float UnitsPerPoint = Canvas.ReferenceWidth / 360f;
 
@@ -98,11 +104,13 @@ internal sealed class StandInAdViews(GameRuntime runtime)
 
     private static string Countdown(int seconds) => "REWARD IN " + seconds.ToString(CultureInfo.InvariantCulture);
 
+    // Text sizes leave room for the pixel font's whole-number steps: at some window heights a line
+    // draws up to a third wider than its nominal size, and it must still stay on its card.
     private int Full(string kind, AdCreative? creative, out SceneObject body)
     {
         HideFull();
         FullScreenKind = kind;
-        _full = CanvasObject("AdFullScreen", 60);
+        _full = CanvasObject("AdFullScreen", FullScreenSortingOrder);
         var backdrop = runtime.Create("AdBackdrop", _full);
         backdrop.AddComponent<UIRect>().Stretch();
         var dim = backdrop.AddComponent<ImageWidget>();
@@ -116,13 +124,13 @@ internal sealed class StandInAdViews(GameRuntime runtime)
             back.Color = Paper;
             back.CornerRadius = 60;
             Image("AdPicture", card.Owner, creative.Picture, new Vector2(0.5f, 0f), new Vector2(0, 560), new Vector2(1000, 900));
-            Text("AdHeadline", card.Owner, creative.Headline, new Vector2(0.5f, 0f), new Vector2(0, 1160), new Vector2(1100, 150), 100, Ink);
-            Text("AdTagline", card.Owner, creative.Tagline, new Vector2(0.5f, 0f), new Vector2(0, 1300), new Vector2(1100, 110), 64, new Color(0.35f, 0.32f, 0.45f));
+            Text("AdHeadline", card.Owner, creative.Headline, new Vector2(0.5f, 0f), new Vector2(0, 1160), new Vector2(1100, 150), 92, Ink);
+            Text("AdTagline", card.Owner, creative.Tagline, new Vector2(0.5f, 0f), new Vector2(0, 1300), new Vector2(1100, 110), 48, new Color(0.35f, 0.32f, 0.45f));
             var strip = Rect(runtime.Create("AdStrip", card.Owner), new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(900, 160));
             var stripBack = strip.Owner.AddComponent<ImageWidget>();
             stripBack.Color = Go;
             stripBack.CornerRadius = 50;
-            Text("AdStripText", strip.Owner, "UNLOCK IT AT HOME", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), 62, Color.White);
+            Text("AdStripText", strip.Owner, "UNLOCK IT AT HOME", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 160), 56, Color.White);
             AdTag(card.Owner, new Vector2(0f, 0f), new Vector2(90, 60));
         }
         return ++_generation;
@@ -193,7 +201,7 @@ internal sealed class StandInAdViews(GameRuntime runtime)
         Rect(obj, anchor, position, size);
         var button = obj.AddComponent<Button>();
         button.Text = text;
-        button.TextSize = 60;
+        button.TextSize = 50;
         button.Color = color;
         button.PressActions.Add(press);
         return button;

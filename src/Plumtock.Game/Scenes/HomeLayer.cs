@@ -140,7 +140,7 @@ public static class HomeLayer
 
     private static void BuildSkinMenu(GameRuntime runtime, UIHandlerHome home, SceneObject canvas)
     {
-        home.charmenu = Menu(runtime, canvas, "SkinMenu", "SKINS", "SkinMenuClose", home.HideCharMenu, new Vector2(1300, 2200), out var body);
+        home.charmenu = Menu(runtime, canvas, "SkinMenu", "SKINS", "SkinMenuClose", home.HideCharMenu, new Vector2(1300, 2040), out var body);
         home.panelSkin = body;
 
         // The bird in use, at the top.
@@ -155,7 +155,8 @@ public static class HomeLayer
 
         // The list window: rows move under a mask, so what scrolls out is neither drawn nor pressed.
         var view = Make(runtime, "SkinList", body);
-        Rect(view, Top, new Vector2(0, 1290), new Vector2(1200, 1640));
+        // The card stays clear of the banner along the bottom of the screen.
+        Rect(view, Top, new Vector2(0, 1210), new Vector2(1200, 1480));
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollView>();
         var content = Make(runtime, "ShopItems", view);
@@ -167,7 +168,7 @@ public static class HomeLayer
         home.shopItemContainer = content;
 
         var notice = Make(runtime, "SkinNotice", body);
-        Rect(notice, new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1160, 130));
+        Rect(notice, Top, new Vector2(0, 1840), new Vector2(1160, 130));
         var noticeBack = notice.AddComponent<ImageWidget>();
         noticeBack.Color = new Color(0.1f, 0.08f, 0.2f, 0.92f);
         noticeBack.CornerRadius = 60;

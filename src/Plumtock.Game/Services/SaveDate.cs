@@ -36,19 +36,11 @@ public static class SaveDate
         var ticks = (long)(bits & TicksMask);
         if (ticks > DateTime.MaxValue.Ticks)
             return null; // a number, but no date: the check treats it like text that does not parse
-        switch (bits >> 62)
-        {
-            case 0:
-                return new DateTime(ticks, DateTimeKind.Local); // no zone given: the ticks are the local time
-            case 1:
-            case 2:
-            {
-                // A UTC moment, turned into local time with the zone's offset at that moment.
-                var offset = (zone ?? TimeZoneInfo.Local).GetUtcOffset(new DateTime(ticks, DateTimeKind.Utc)).Ticks;
-                return new DateTime(Math.Clamp(ticks + offset, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Local);
-            }
-            default:
-                return null;
-        }
+        if (bits >> 62 == 0)
+            return new DateTime(ticks, DateTimeKind.Local); // no zone given: the ticks are the local time
+        // A UTC moment, turned into local time with the zone's offset at that moment. Both top bits set is
+        // how .NET marks a local time in the hour a clock change repeats: a local time like any other.
+        var offset = (zone ?? TimeZoneInfo.Local).GetUtcOffset(new DateTime(ticks, DateTimeKind.Utc)).Ticks;
+        return new DateTime(Math.Clamp(ticks + offset, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks), DateTimeKind.Local);
     }
 }

@@ -58,6 +58,15 @@ public class DailyCheckTests
     }
 
     [Fact]
+    public void A_local_time_marked_as_in_the_repeated_hour_of_a_clock_change_reads_as_that_local_time()
+    {
+        // .NET's own binary form sets both top bits for such a time; a first check made then must still count.
+        var local = new DateTime(2026, 10, 25, 2, 30, 0, DateTimeKind.Local);
+        var repeatedHour = SaveDate.Encode(local) | 0x4000_0000_0000_0000L;
+        Assert.Equal(local, SaveDate.Parse(repeatedHour.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
     public void The_moment_is_kept_in_UTC_and_read_back_in_the_zone_of_the_device()
     {
         var india = TimeZoneInfo.CreateCustomTimeZone("plus-5:30", TimeSpan.FromMinutes(330), "plus-5:30", "plus-5:30");

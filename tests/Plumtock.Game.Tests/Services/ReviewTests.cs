@@ -83,4 +83,36 @@ public class ReviewTests
         Assert.Equal(3, f.Store.GetInt(StoreKeys.Rated));
         Assert.Empty(f.Game.OpenedUrls);
     }
+
+    [Fact]
+    public void A_rate_popup_fired_with_an_interstitial_waits_under_the_ad_until_it_is_closed()
+    {
+        var store = new Run.RecordingStore();
+        store.SetInt(StoreKeys.Privacy, 1);
+        var f = ServicesFixture.StartApp(store);
+        f.Seconds(1.2f); // in the game, the ads loaded
+        f.Init.ShoweventByType(AdType.Interstitial);
+        f.Init.ShowTheReview();
+        f.Game.Step();
+        Assert.True(PopupShown(f));
+
+        var rate = new System.Numerics.Vector2(720, 1280 + 270); // the RATE button, as a player taps it
+        void Tap()
+        {
+            f.Game.Host.PointAt(rate);
+            f.Game.Host.Press();
+            f.Game.Step();
+            f.Game.Host.Release();
+            f.Game.Step();
+        }
+
+        Tap();
+        Assert.Equal(0, f.Store.GetInt(StoreKeys.Rated));
+        Assert.Empty(f.Game.OpenedUrls);
+        f.Seconds(3);
+        Assert.True(f.Press("AdClose"));
+        Tap();
+        Assert.Equal(5, f.Store.GetInt(StoreKeys.Rated));
+        Assert.False(PopupShown(f));
+    }
 }
