@@ -97,7 +97,10 @@ internal sealed class GlowPass : IDisposable
 
     public GlowPass(ILog log) => _log = log;
 
-    /// <summary>Makes the glow of <paramref name="frame"/> (which must not be bound) ready for <see cref="CopyWithGlow"/>.</summary>
+    /// <summary>
+    /// Makes the glow of <paramref name="frame"/> (which must not be bound, and is left filtered
+    /// nearest) ready for <see cref="CopyWithGlow"/>.
+    /// </summary>
     public void Prepare(RenderTexture2D frame, int width, int height, float threshold)
     {
         EnsureTargets(width, height);
@@ -114,10 +117,12 @@ internal sealed class GlowPass : IDisposable
             SetShaderValue(_threshold, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             BeginShaderMode(_threshold);
         }
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear); // the taps fall between frame pixels on purpose
         DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), whole, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (_hasShaders)
             EndShaderMode();
         EndTextureMode();
+        SetTextureFilter(frame.Texture, TextureFilter.Point);
         if (!_hasShaders)
             return;
 

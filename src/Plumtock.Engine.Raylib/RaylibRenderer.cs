@@ -152,7 +152,9 @@ internal sealed class RaylibRenderer : IDisposable
         if (_target.Id != 0)
             UnloadRenderTexture(_target);
         _target = LoadRenderTexture(width, height);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // The frame is only ever copied one to one, where nearest gives the same pixels for less
+        // work in a software renderer; the glow switches to bilinear for its own reads.
+        SetTextureFilter(_target.Texture, TextureFilter.Point);
         _width = width;
         _height = height;
     }
