@@ -143,6 +143,8 @@ internal sealed class CanvasDrawer
 
     private void DrawButton(Button button, Rectangle box)
     {
+        if (button.HasFocus)
+            FocusRing(button, box);
         var face = button.CurrentColor;
         var edge = button.EdgeHeight * _scale;
         var pushed = button.VisualState == ButtonVisualState.Pressed;
@@ -164,11 +166,22 @@ internal sealed class CanvasDrawer
         DrawCaption(button, faceBox);
     }
 
+    /// <summary>The keyboard focus: a bright rounded ring just outside the button, drawn under it.</summary>
+    private void FocusRing(Button button, Rectangle box)
+    {
+        var gap = 14f * _scale;
+        var ring = new Rectangle(box.X - gap, box.Y - gap, box.Width + 2 * gap, box.Height + 2 * gap);
+        var radius = (button.CornerRadius * _scale + gap) * 2 / MathF.Max(1, MathF.Min(ring.Width, ring.Height));
+        DrawRectangleRoundedLinesEx(ring, Math.Clamp(radius, 0f, 1f), 12, MathF.Max(2f, 10f * _scale), Colors.Premultiplied(EngineColor.White, button.Opacity));
+    }
+
     private void DrawCaption(Button button, Rectangle face)
     {
         if (string.IsNullOrEmpty(button.Text))
             return;
-        TextDrawer.Draw(button.Text, face, button.TextSize * _scale, TextAlignment.Center, button.TextColor, TextStyle.Shadow, Label.DefaultEffectColor, button.Opacity);
+        var inset = button.CaptionPadding * _scale; // captions keep clear of the rounded ends
+        var room = face with { X = face.X + inset, Width = Math.Max(1, face.Width - 2 * inset) };
+        TextDrawer.Draw(button.Text, room, button.TextSize * _scale, TextAlignment.Center, button.TextColor, TextStyle.Shadow, Label.DefaultEffectColor, button.Opacity);
     }
 
     private void DrawSlider(Slider slider, Rectangle box)

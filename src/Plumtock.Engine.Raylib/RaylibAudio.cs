@@ -31,7 +31,17 @@ public sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
             log.Write("Sound is off (--mute)");
             return;
         }
-        InitAudioDevice();
+        AlsaQuiet.Apply();
+        // Without a device Raylib warns too; the game's own line below says it once.
+        RaylibLog.Muted = true;
+        try
+        {
+            InitAudioDevice();
+        }
+        finally
+        {
+            RaylibLog.Muted = false;
+        }
         _ready = IsAudioDeviceReady();
         if (!_ready)
             log.Write("No audio device could be opened; the game runs silent");

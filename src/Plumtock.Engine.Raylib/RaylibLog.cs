@@ -24,6 +24,9 @@ internal static unsafe class RaylibLog
     private static ILog? _target;
     private static bool _opening;
 
+    /// <summary>While set, Raylib's messages are dropped (around a call whose failure the game reports itself).</summary>
+    public static bool Muted { get; set; }
+
     public static void Route(ILog log)
     {
         _target = log;
@@ -45,7 +48,7 @@ internal static unsafe class RaylibLog
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void OnLog(int level, sbyte* text, sbyte* args)
     {
-        if (level < (int)TraceLogLevel.Warning)
+        if (level < (int)TraceLogLevel.Warning || Muted)
             return;
         try
         {

@@ -58,15 +58,19 @@ internal static class TextDrawer
     }
 
     /// <summary>The whole-number font scale closest to a line height of <paramref name="pixels"/>.</summary>
-    public static int ScaleFor(float pixels) => Math.Max(1, (int)MathF.Round(pixels / BasePixels));
+    public static int ScaleFor(float pixels) => PixelFont.ScaleFor(pixels);
 
-    /// <summary>Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels).</summary>
+    /// <summary>
+    /// Draws <paramref name="text"/> aligned inside <paramref name="box"/> (window pixels), at the size its
+    /// line height asks for or smaller where that is needed to keep it inside a box that has a width.
+    /// </summary>
     public static void Draw(string text, Rectangle box, float linePixels, TextAlignment alignment, EngineColor color,
         TextStyle style, EngineColor effect, float opacity)
     {
         if (string.IsNullOrEmpty(text))
             return;
-        var k = ScaleFor(linePixels);
+        // An empty box (text at a point in the world) has nothing to fit into: it keeps its size.
+        var k = box.Width > 0 ? PixelFont.FitScale(text, box.Width, linePixels) : PixelFont.ScaleFor(linePixels);
         var size = BasePixels * k;
         var lineHeight = size + 2 * k;
         var font = Font;

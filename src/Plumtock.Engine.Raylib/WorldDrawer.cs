@@ -86,8 +86,12 @@ internal sealed class WorldDrawer
         if (_runtime.Graphics.Sprites.Get(r.SpriteName) is not { } sprite)
             return;
         var fill = 1f;
+        var alongX = false;
         if (r.Material is { } m && m.TryGetFloat(Rendering.Material.CutoffProperty, out var cutoff))
-            fill = Math.Clamp(cutoff, 0f, 1f);
+        {
+            fill = m.ShownFraction(cutoff);
+            alongX = m.CutoffAlongX;
+        }
         if (fill <= 0f)
             return;
         var t = r.Transform;
@@ -101,7 +105,7 @@ internal sealed class WorldDrawer
             DrawTiled(sprite, r, area * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y)), tint);
             return;
         }
-        DrawQuad(sprite, t.Position2, size, flipX, flipY, -t.Rotation, tint, r.Opacity, fill);
+        DrawQuad(sprite, t.Position2, size, flipX, flipY, -t.Rotation, tint, r.Opacity, fill, alongX);
     }
 
     /// <summary>The sprite repeated at its own size over the area, the last row and column cut to fit; off-screen tiles are skipped.</summary>
@@ -145,7 +149,7 @@ internal sealed class WorldDrawer
     }
 
     /// <summary>A sprite at a world point with its pivot there; <paramref name="fill"/> keeps that share from the bottom up.</summary>
-    private void DrawQuad(Sprite sprite, Vector2 world, Vector2 sizePixels, bool flipX, bool flipY, float screenRotation, EngineColor tint, float opacity, float fill = 1f)
+    private void DrawQuad(Sprite sprite, Vector2 world, Vector2 sizePixels, bool flipX, bool flipY, float screenRotation, EngineColor tint, float opacity, float fill = 1f, bool alongX = false)
     {
         if (sizePixels.X <= 0 || sizePixels.Y <= 0)
             return;
@@ -154,7 +158,14 @@ internal sealed class WorldDrawer
         var pivot = sprite.Pivot;
         var origin = new Vector2((flipX ? 1 - pivot.X : pivot.X) * sizePixels.X, (flipY ? pivot.Y : 1 - pivot.Y) * sizePixels.Y);
         var destHeight = sizePixels.Y;
-        if (fill < 1f)
+        var destWidth = sizePixels.X;
+        if (fill < 1f && alongX)
+        {
+            // Keep the left part: the origin stays where it is, so the kept part stays in place.
+            src = new Rectangle(src.X, src.Y, src.Width * fill, src.Height);
+            destWidth = sizePixels.X * fill;
+        }
+        else if (fill < 1f)
         {
             var cut = src.Height * (1 - fill);
             src = new Rectangle(src.X, src.Y + cut, src.Width, src.Height - cut);
@@ -166,7 +177,7 @@ internal sealed class WorldDrawer
         if (flipY)
             src.Height = -src.Height;
         var p = ToScreen(world);
-        DrawTexturePro(entry.CurrentTexture, src, new Rectangle(p.X, p.Y, sizePixels.X, destHeight), origin, screenRotation, Colors.Premultiplied(tint, opacity));
+        DrawTexturePro(entry.CurrentTexture, src, new Rectangle(p.X, p.Y, destWidth, destHeight), origin, screenRotation, Colors.Premultiplied(tint, opacity));
     }
 
     private void DrawLine(LineRenderer l)

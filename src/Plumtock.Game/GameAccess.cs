@@ -28,6 +28,39 @@ internal static class GameAccess
     }
 
     /// <summary>
+    /// The level being played, as every part of the game reads it: a stored number below 1 (bad data)
+    /// reads as 1, so the builder, the HUD's labels, the points per segment and the ceiling rule agree.
+    /// The first time a game meets a given bad value it says so in the log, once.
+    /// </summary>
+    public static int LevelNumber(this GameRuntime runtime)
+    {
+        var stored = runtime.Store().GetInt(StoreKeys.LevelNo);
+        if (stored >= 1)
+            return stored;
+        var noted = runtime.GetService<BadLevelNote>();
+        if (noted is null)
+        {
+            noted = new BadLevelNote();
+            runtime.SetService(noted);
+        }
+        if (noted.Value != stored)
+        {
+            noted.Value = stored;
+            runtime.Log.Write($"Stored level number {stored.ToString(System.Globalization.CultureInfo.InvariantCulture)} is below 1; it is played as level 1");
+        }
+        return 1;
+    }
+
+    /// <summary>The bad stored level number already reported.</summary>
+    private sealed class BadLevelNote
+    {
+        public int? Value { get; set; }
+    }
+
+    /// <summary>True while the player asked for less motion: no camera kick, nudge or sway and no flash.</summary>
+    public static bool ReduceMotion(this GameRuntime runtime) => runtime.Store().GetInt(StoreKeys.ReduceMotion) == 1;
+
+    /// <summary>
     /// Plays a sound effect unless the player switched sound off. Effects the rules don't time vary their
     /// pitch by a few per cent, so a run of blasts or stars doesn't grate.
     /// </summary>

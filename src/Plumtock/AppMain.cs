@@ -92,6 +92,7 @@ public static class AppMain
                 Fullscreen = options.Fullscreen,
                 Mute = options.Mute,
                 MaxFrames = options.Frames,
+                MaxFps = options.Fps,
                 ScreenshotPath = options.ScreenshotPath,
                 HoldScript = options.HoldScript,
                 Art = () => EmbeddedArt.Wait(art, log),
@@ -104,7 +105,7 @@ public static class AppMain
                     session.StartRun();
                 else
                     session.Start();
-                if (options.HoldScript is not null || options.Autoplay)
+                if (options.HoldScript is not null || options.Autoplay || options.PressScript is not null)
                     session.AcceptPrivacyForScript(throwawayStore: options.DataDirectory is not null);
                 options.PressScript?.Attach(session.Runtime);
                 if (options.Autoplay)

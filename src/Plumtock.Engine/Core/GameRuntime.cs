@@ -36,7 +36,7 @@ public sealed partial class GameRuntime
     {
         Log = log ?? new RecordingLog();
         Random = new GameRandom(randomSeed);
-        Scheduler = new Scheduler(Time);
+        Scheduler = new Scheduler(Time, Remove);
         Sequences = new SequenceRunner(Time);
         Physics = new PhysicsWorld();
     }
@@ -71,6 +71,12 @@ public sealed partial class GameRuntime
     /// <summary>Engine systems that run once a frame right after input is read (e.g. UI buttons).</summary>
     public List<IFrameSystem> Systems { get; } = new();
 
+    /// <summary>
+    /// While set, game time stands still: frames read input and run the engine systems (so the UI can
+    /// still be clicked, e.g. to resume), but no physics, frame steps, delayed calls or sequences run.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>Set by the host to have the backend quit after this frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -96,6 +102,12 @@ public sealed partial class GameRuntime
     /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> of real time (clamped after pauses and stalls).</summary>
     public void RunFrame(double elapsedSeconds)
     {
+        Physics.RestoreSimulatedPoses(); // game code never sees a drawn pose
+        if (Paused)
+        {
+            RunPausedFrame();
+            return;
+        }
         var dt = (float)_clock.Clamp(elapsedSeconds);
         var steps = _clock.Advance(elapsedSeconds);
         Time.Advance(dt);
@@ -132,6 +144,32 @@ public sealed partial class GameRuntime
         }
         CompactLists();
     }
+
+    private void RunPausedFrame()
+    {
+        if (InputSource is { } source)
+            Input.Update(source);
+        for (var i = 0; i < Systems.Count; i++)
+            Systems[i].OnFrameBegin(this);
+        ProcessRemovals();
+        CompactLists();
+    }
+
+    /// <summary>
+    /// Where the last frame falls between the last two physics steps (1: at the last one). At 60 frames
+    /// a second every frame has its own step; on a faster display most frames fall between steps.
+    /// </summary>
+    public float StepFraction => _clock.StepFraction;
+
+    /// <summary>
+    /// For drawing: puts every simulated body at its pose <see cref="StepFraction"/> of the way between
+    /// the last two steps (in its parent's space, so what carries it carries it as it is drawn). Call
+    /// <see cref="RestoreSimulatedPoses"/> when the picture is drawn; the next frame does it by itself too.
+    /// </summary>
+    public void ShowInterpolatedPoses() => Physics.ShowInterpolatedPoses(_clock.StepFraction);
+
+    /// <summary>Puts every body back at the pose the simulation gave it.</summary>
+    public void RestoreSimulatedPoses() => Physics.RestoreSimulatedPoses();
 
     // ---- scenes ------------------------------------------------------------------------------------
 
@@ -172,27 +210,36 @@ public sealed partial class GameRuntime
         }
         Scheduler.DropRemovedOwners();
         Sequences.DropRemovedOwners();
+        _copies.PruneAtLoad(Physics);
 
         Scenes.ActiveSceneName = name;
-        _loading = true;
+        _building = true;
         try
         {
-            builder(this);
+            _loading = true;
+            try
+            {
+                builder(this);
+            }
+            finally
+            {
+                _loading = false;
+            }
+            var queued = _loadQueue.ToArray();
+            _loadQueue.Clear();
+            foreach (var obj in queued)
+            {
+                if (obj.Destroyed || !obj.ActiveInHierarchy)
+                    continue;
+                foreach (var c in obj.Components)
+                    Wake(c);
+            }
+            FlushStarts();
         }
         finally
         {
-            _loading = false;
+            _building = false;
         }
-        var queued = _loadQueue.ToArray();
-        _loadQueue.Clear();
-        foreach (var obj in queued)
-        {
-            if (obj.Destroyed || !obj.ActiveInHierarchy)
-                continue;
-            foreach (var c in obj.Components)
-                Wake(c);
-        }
-        FlushStarts();
     }
 
     /// <summary>

@@ -34,8 +34,7 @@ public sealed class HeadlessHost
             if (Script is { } script)
                 PointerInput.PrimaryHeld = script.IsHeldAt(Runtime.Time.NowPrecise + FrameSeconds);
             Runtime.RunFrame(FrameSeconds);
-            PointerInput.BackPressed = false;
-            PointerInput.ScrollLines = 0f;
+            PointerInput.EndFrame();
         }
     }
 
@@ -43,7 +42,9 @@ public sealed class HeadlessHost
     public void StepSeconds(double seconds)
     {
         var end = Runtime.Time.NowPrecise + seconds - 1e-9;
-        while (Runtime.Time.NowPrecise < end)
+        // A paused game's time stands still: step as many frames as the time would take, then stop.
+        var frames = (long)Math.Ceiling(seconds / FrameSeconds) + 1;
+        while (Runtime.Time.NowPrecise < end && frames-- > 0)
             Step();
     }
 
@@ -77,6 +78,15 @@ public sealed class HeadlessHost
 
     /// <summary>Scrolls by <paramref name="lines"/> on the next frame (positive towards the end of a list).</summary>
     public void Scroll(float lines) => PointerInput.ScrollLines = lines;
+
+    /// <summary>A click whose press and release both land inside the next frame.</summary>
+    public void Tap() => PointerInput.Tap();
+
+    /// <summary>Space or Enter in the next frame: presses the focused control of the open panel.</summary>
+    public void Confirm() => PointerInput.ConfirmPressed = true;
+
+    /// <summary>An arrow key or Tab in the next frame.</summary>
+    public void MoveFocus(Input.FocusMove move) => PointerInput.FocusMove = move;
 
     /// <summary>Presses the control on the active object with this name; false when there is none or it is not interactable.</summary>
     public bool PressButton(string objectName)

@@ -42,10 +42,16 @@ public sealed class Button : Widget, IPressable
 
     public float TextSize { get; set; } = 80f;
 
+    /// <summary>Room kept free on each side of the caption, in canvas units; a caption that would not fit is drawn smaller.</summary>
+    public float CaptionPadding { get; set; } = 30f;
+
     public Color TextColor { get; set; } = Color.White;
 
     /// <summary>Set by the UI system every frame.</summary>
     public ButtonVisualState VisualState { get; internal set; } = ButtonVisualState.Normal;
+
+    /// <summary>Set by the UI system: the keys press this control, and the keys have been used, so it shows a ring.</summary>
+    public bool HasFocus { get; internal set; }
 
     /// <summary>How far the face is pushed down this frame, in canvas units.</summary>
     public float PressOffset => VisualState == ButtonVisualState.Pressed ? EdgeHeight : 0f;

@@ -1,21 +1,36 @@
 using System.Numerics;
+using Plumtock.Engine.Input;
 
 namespace Plumtock.Engine.UI;
 
 /// <summary>
-/// The pointer's way into the UI, run every frame right after input is read. A press that lands on a
-/// visible widget that blocks the pointer (every button does) is marked as a UI press; a button
-/// fires when the pointer is released over the same button it went down on, and only while it is
-/// shown and interactable. Buttons are found through the objects, so hidden ones never fire.
+/// The pointer's and the keyboard's way into the UI, run every frame right after input is read. A
+/// press that lands on a visible widget that blocks the pointer (every button does) is marked as a UI
+/// press; a button fires when the pointer is released over the same button it went down on, and only
+/// while it is shown and interactable. Buttons are found through the objects, so hidden ones never fire.
+/// The open <see cref="UiPanel"/> (if any) takes Space / Enter / A (press the focused control), the
+/// arrow keys and Tab (move the focus) and Esc (its back actions).
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
     private readonly List<UiDrawItem> _items = new();
     private readonly List<Button> _buttons = new();
+    private readonly List<UiPanel> _panels = new();
+    private readonly List<Button> _controls = new();
     private Button? _armed;
+    private long _frame;
 
     /// <summary>The button the pointer went down on and that fires if released over it.</summary>
     public Button? ArmedButton => _armed;
+
+    /// <summary>The panel that takes the keys this frame, or null.</summary>
+    public UiPanel? OpenPanel { get; private set; }
+
+    /// <summary>The control the keys press, or null; shown with a ring once the keys have been used.</summary>
+    public Button? FocusedButton { get; private set; }
+
+    /// <summary>True once a key moved the focus or pressed a control, until the pointer is used again.</summary>
+    public bool FocusVisible { get; private set; }
 
     /// <summary>
     /// Forgets the button the pointer went down on, so letting go fires nothing: a drag or a key
@@ -34,13 +49,15 @@ public sealed class UiSystem : IFrameSystem
 
     public void OnFrameBegin(GameRuntime runtime)
     {
+        _frame++;
         var input = runtime.Input;
         CollectDrawList(runtime, _items);
         var pointer = input.PointerPosition;
         var top = TopTarget(pointer, out var topRect);
 
-        if (input.PrimaryPressed)
+        if (input.PointerPressed)
         {
+            FocusVisible = false;
             _armed = null;
             if (top is not null)
             {
@@ -50,7 +67,8 @@ public sealed class UiSystem : IFrameSystem
             }
         }
 
-        if (input.PrimaryReleased && _armed is { } armed)
+        // A quick click brings its press and release in the same frame: the press above arms, this fires.
+        if (input.PointerReleased && _armed is { } armed)
         {
             _armed = null;
             if (armed.Interactable && armed.IsActiveAndEnabled && top == armed && topRect.Contains(pointer))
@@ -61,7 +79,111 @@ public sealed class UiSystem : IFrameSystem
             _armed = null;
         }
 
-        UpdateLooks(input.PrimaryHeld, top);
+        Keys(runtime, input);
+        UpdateLooks(input.PointerHeld, top);
+    }
+
+    private void Keys(GameRuntime runtime, InputState input)
+    {
+        OpenPanel = FindOpenPanel(runtime);
+        FocusedButton = null;
+        if (OpenPanel is not { } panel)
+            return;
+
+        CollectControls(panel);
+        if (panel.Focused is { } f && !_controls.Contains(f))
+            panel.Focused = null;
+        if (input.FocusMove != FocusMove.None && _controls.Count > 0)
+        {
+            var at = _controls.IndexOf(panel.Focused ?? panel.MainControl ?? _controls[0]);
+            var step = input.FocusMove == FocusMove.Next ? 1 : -1;
+            panel.Focused = _controls[((at < 0 ? 0 : at + step) % _controls.Count + _controls.Count) % _controls.Count];
+            FocusVisible = true;
+            input.PressConsumedByUi = true;
+        }
+        var focused = panel.Focused ?? (panel.MainControl is { Interactable: true, IsActiveAndEnabled: true } main ? main : null);
+        FocusedButton = focused;
+
+        if (input.ConfirmPressed && focused is not null)
+        {
+            // Space is also the one button: the press went to the control, not to the bird.
+            input.PressConsumedByUi = true;
+            FocusVisible = FocusVisible || panel.Focused is not null;
+            focused.Press();
+        }
+        if (input.BackPressed && !input.BackConsumedByUi && panel.BackActions.Count > 0)
+        {
+            input.BackConsumedByUi = true;
+            var count = panel.BackActions.Count;
+            for (var i = 0; i < count && i < panel.BackActions.Count; i++)
+                panel.BackActions[i]();
+        }
+    }
+
+    /// <summary>The marked panel shown most recently; ties go to the one drawn on top.</summary>
+    private UiPanel? FindOpenPanel(GameRuntime runtime)
+    {
+        _panels.Clear();
+        runtime.FindComponents(_panels, includeInactive: true);
+        UiPanel? best = null;
+        var bestDraw = -1;
+        foreach (var p in _panels)
+        {
+            var shown = p.IsActiveAndEnabled && InShownCanvas(p.Owner);
+            if (!shown)
+            {
+                if (p.SeenOpen)
+                    p.Focused = null; // a panel opens with the focus on its main control
+                p.SeenOpen = false;
+                continue;
+            }
+            if (!p.SeenOpen)
+            {
+                p.SeenOpen = true;
+                p.OpenedFrame = _frame;
+            }
+            var draw = DrawIndexOf(p.Owner);
+            if (best is null || p.OpenedFrame > best.OpenedFrame || (p.OpenedFrame == best.OpenedFrame && draw > bestDraw))
+            {
+                best = p;
+                bestDraw = draw;
+            }
+        }
+        _panels.Clear();
+        return best;
+    }
+
+    private static bool InShownCanvas(SceneObject obj)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o.GetComponent<Canvas>() is { } c)
+                return c.IsActiveAndEnabled;
+        return false;
+    }
+
+    /// <summary>Where the panel's first widget sits in this frame's drawing order (-1 when it draws nothing itself).</summary>
+    private int DrawIndexOf(SceneObject panel)
+    {
+        for (var i = 0; i < _items.Count; i++)
+            if (IsInside(_items[i].Widget.Owner, panel))
+                return i;
+        return -1;
+    }
+
+    private static bool IsInside(SceneObject obj, SceneObject root)
+    {
+        for (var o = obj; o is not null; o = o.Parent)
+            if (o == root)
+                return true;
+        return false;
+    }
+
+    private void CollectControls(UiPanel panel)
+    {
+        _controls.Clear();
+        foreach (var item in _items)
+            if (item.Widget is Button { Interactable: true } b && (IsInside(b.Owner, panel.Owner) || panel.AlsoControls.Contains(b)))
+                _controls.Add(b);
     }
 
     /// <summary>
@@ -176,6 +298,7 @@ public sealed class UiSystem : IFrameSystem
                 _buttons.Add(b);
         foreach (var b in _buttons)
         {
+            b.HasFocus = FocusVisible && b == FocusedButton;
             b.VisualState = !b.Interactable ? ButtonVisualState.Disabled
                 : b == _armed && held && top == b ? ButtonVisualState.Pressed
                 : b == top && !held ? ButtonVisualState.Hover

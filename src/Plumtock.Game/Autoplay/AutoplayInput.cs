@@ -20,5 +20,19 @@ public sealed class AutoplayInput(IInputSource? inner) : IInputSource
 
     public bool BackPressed => Inner?.BackPressed ?? false;
 
+    public int PrimaryDowns => Inner?.PrimaryDowns ?? 0;
+
+    public int PrimaryUps => Inner?.PrimaryUps ?? 0;
+
+    public bool PointerHeld => Inner?.PointerHeld ?? false;
+
+    public int PointerDowns => Inner?.PointerDowns ?? 0;
+
+    public int PointerUps => Inner?.PointerUps ?? 0;
+
+    public bool ConfirmPressed => Inner?.ConfirmPressed ?? false;
+
+    public FocusMove FocusMove => Inner?.FocusMove ?? FocusMove.None;
+
     public float ScrollLines => Inner?.ScrollLines ?? 0f;
 }

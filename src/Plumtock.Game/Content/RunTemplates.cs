@@ -251,10 +251,13 @@ public static class RunTemplates
         box.Size = new Vector2(HomeWidth, 0.2f);
         box.Friction = 0.8f;
 
-        var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 1.3f, 0));
+        // The lip lies exactly over the nest's own front, at the nest's scale, in front of the eggs in the
+        // bowl; placed by eye it sat low and small, and the eggs showed over the nest's front wall.
+        var nestScale = nest.Size.Value.X / RunArt.NestSize.X;
+        var front = Child(root, "NestFront", new Vector3(HomeWidth / 2, 0.75f + RunArt.NestFrontOffset.Y * nestScale, 0));
         var lip = front.AddComponent<SpriteRenderer>();
         lip.SpriteName = RunArt.NestFront;
-        lip.Size = new Vector2(HomeWidth, 0.9f);
+        lip.Size = RunArt.NestFrontSize * nestScale;
         lip.SortingOrder = BirdOrder + 2;
         return new Template(root);
     }

@@ -29,6 +29,9 @@ public static class StoreKeys
     /// <summary>Vibration switch, inverted: 0 = on, 1 = off.</summary>
     public const string IsVibrate = "plumtock_isvibrate";
 
+    /// <summary>Our own switch, not inverted: 1 = no camera kick, nudge, sway or flash; absent or 0 = full motion.</summary>
+    public const string ReduceMotion = "plumtock_reducemotion";
+
     public const string Notify = "plumtock_notify";
     public const string SelectedChar = "plumtock_selectedchar";
     public const string CharUnlock = "plumtock_charunlock";

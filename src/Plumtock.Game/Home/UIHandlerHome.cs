@@ -110,22 +110,14 @@ public sealed class UIHandlerHome : Component, IHomeScreen
             vibrateoff?.SetActive(true);
     }
 
-    /// <summary>Esc closes what is on top: the wheel first, then the menus.</summary>
-    protected override void OnFrame()
-    {
-        if (!Game.Input.BackPressed)
-            return;
-        if (wheeloffortune is { ActiveSelf: true })
-            Hideswheeloffortune();
-        else if (shopmenu is { ActiveSelf: true })
-            HideshopMenu();
-        else if (thememenu is { ActiveSelf: true })
-            HideThemeMenu();
-        else if (charmenu is { ActiveSelf: true })
-            HideCharMenu();
-    }
-
     // ---- settings ---------------------------------------------------------------------------------
+
+    /// <summary>Toggles reduce-motion (our own switch, off by default); the kick, nudge, sway and flash read it each time they would play.</summary>
+    public void SetReduceMotion()
+    {
+        var store = Game.Store();
+        store.SetInt(StoreKeys.ReduceMotion, store.GetInt(StoreKeys.ReduceMotion) == 1 ? 0 : 1);
+    }
 
     /// <summary>Toggles music and sounds; the rig re-reads the switch for its egg sounds.</summary>
     public void SetMusic()

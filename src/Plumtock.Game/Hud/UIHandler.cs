@@ -83,7 +83,7 @@ public sealed class UIHandler : Component
         SetState(GameState.Playing);
         if (scoretxt is not null)
             scoretxt.Text = Decimal(store.GetInt(StoreKeys.TmpScore));
-        l = store.GetInt(StoreKeys.LevelNo);
+        l = Game.LevelNumber();
         bonus = l;
         if (startxt is not null)
             startxt.Text = Decimal(store.GetInt(StoreKeys.Coin));
@@ -210,6 +210,13 @@ public sealed class UIHandler : Component
             if (Game.Graphics.Sprites.Get(image.SpriteName) is { } sprite && guideimg.GetComponent<UIRect>() is { } rect)
                 rect.Size = sprite.Size;
         }
+    }
+
+    /// <summary>Esc on the guide: it closes as the last page's tap would.</summary>
+    public void CloseGuide()
+    {
+        guideind = 0;
+        guide?.SetActive(false);
     }
 
     public void showsettingui() => settingui?.SetActive(!settingui.ActiveSelf);

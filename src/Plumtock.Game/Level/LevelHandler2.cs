@@ -37,7 +37,7 @@ public sealed class LevelHandler2 : Component
     public Template[] handmadeLevels = [];
     public Template? home;
 
-    /// <summary>Ground under and beyond the home of a random row; a handmade layout brings its own.</summary>
+    /// <summary>Ground under and beyond the home; a handmade layout's own ground runs on into it.</summary>
     public Template? endland;
 
     public SceneObject? bg;
@@ -157,12 +157,7 @@ public sealed class LevelHandler2 : Component
         var store = Game.Store();
 
         // 1. What is stored.
-        levelno = store.GetInt(StoreKeys.LevelNo);
-        if (levelno < 1)
-        {
-            Game.Log.Write($"Stored level number {levelno.ToString(CultureInfo.InvariantCulture)} is below 1; level 1 is built");
-            levelno = 1;
-        }
+        levelno = Game.LevelNumber();
         var stored = store.GetString(StoreKeys.LevelCode);
         levelcodes = stored.Split(';');
         var readable = LevelCode.TryParse(stored, out var codeLevel, out var codeSegments);
@@ -258,7 +253,9 @@ public sealed class LevelHandler2 : Component
     /// <summary>The end ground of a random row, the home nest at the start point, and the progress bar's length up to it.</summary>
     private void PlaceHome()
     {
-        if (levelno > handmadeLevels.Length && endland is not null)
+        // Handmade layouts end their ground a few columns past the home, which at the win's closer zoom
+        // leaves open sky at the screen's edge: every level gets the end ground under and past the home.
+        if (endland is not null)
             _row.Add(Place(endland, startpoint));
         if (home is not null)
             _row.Add(Game.Instantiate(home, startpoint));

@@ -19,7 +19,7 @@ public sealed class CameraNudge : Component
     {
         Transform.LocalPosition -= _applied;
         _applied = Vector3.Zero;
-        if (Game.GetService<IVibration>() is NudgeVibration nudge && nudge.Tick(Game.Time.DeltaSeconds))
+        if (Game.GetService<IVibration>() is NudgeVibration nudge && nudge.Tick(Game.Time.DeltaSeconds) && !Game.ReduceMotion())
         {
             _sign = -_sign;
             _applied = new Vector3(_sign * Amplitude, Amplitude * 0.5f * Game.Random.Range(-1f, 1f), 0);

@@ -46,6 +46,10 @@ public sealed class BirdManager2 : Component
     public SceneObject? vignette;
     public SceneObject? haptic;
 
+    // Which kicks moved the camera, oldest first, so each reset undoes exactly its own kick even when
+    // reduce-motion is switched while kicks overlap.
+    private readonly Queue<bool> _kicks = new();
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnRemoved()
@@ -95,7 +99,8 @@ public sealed class BirdManager2 : Component
             if (ispowerup && MeterMaterial() is { } m)
                 cutoff = m.GetFloat(Material.CutoffProperty);
 
-            if (input.PrimaryPressed && !IsBirdDead)
+            // A press that went to a control (PLAY, a switch, a key on a panel) is not a tap on the field.
+            if (input.PrimaryPressed && !input.PressConsumedByUi && !IsBirdDead)
                 isrun = true;
 
             if (Game.Time.Now > eggCreateDelay + EggIntervalSeconds && isrun)
@@ -207,13 +212,13 @@ public sealed class BirdManager2 : Component
         if (powerslider is not null)
         {
             powerslider.SetActive(true);
-            if (powerslider.ChildCount > 1)
+            if (powerslider.ChildCount > 1 && !Game.ReduceMotion())
                 powerslider.GetChild(1).SetActive(true);
             powerslider.Transform.LocalScale = new Vector2(1.4f, 1.4f);
         }
         if (Game.Find(Camera.MainCameraName) is { } cam)
         {
-            if (cam.GetComponent<Animator>() is { } animator)
+            if (cam.GetComponent<Animator>() is { } animator && !Game.ReduceMotion())
             {
                 animator.Enabled = true;
                 animator.Play();
@@ -271,13 +276,16 @@ public sealed class BirdManager2 : Component
         FloatingLabel("+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A label copied from the template at the template's own place, travelling with the rig.</summary>
+    /// <summary>
+    /// A label copied from the template, travelling with the rig. The template's position is taken
+    /// relative to the rig: taken as a world position, every label after the first few metres would be
+    /// made far behind the camera.
+    /// </summary>
     private void FloatingLabel(string text)
     {
         if (bonustxt is null)
             return;
-        var label = Game.Instantiate(bonustxt, bonustxt.Root.Transform.Position);
-        label.SetParent(Owner);
+        var label = Game.Instantiate(bonustxt, Owner);
         if (label.GetComponentInChildren<ITextLabel>(includeInactive: true) is { } t)
             t.Text = text;
     }
@@ -286,14 +294,21 @@ public sealed class BirdManager2 : Component
 
     public void Haptic()
     {
-        haptic?.SetActive(true);
-        if (Game.Find(Camera.MainCameraName) is { } cam)
-            cam.Transform.Position += new Vector3(0, 0.4f, 0);
+        var moves = !Game.ReduceMotion();
+        _kicks.Enqueue(moves);
+        if (moves)
+        {
+            haptic?.SetActive(true);
+            if (Game.Find(Camera.MainCameraName) is { } cam)
+                cam.Transform.Position += new Vector3(0, 0.4f, 0);
+        }
         Invoke(nameof(ResetHaptic), 0.1f);
     }
 
     public void ResetHaptic()
     {
+        if (_kicks.TryDequeue(out var moved) && !moved)
+            return;
         haptic?.SetActive(false);
         if (Game.Find(Camera.MainCameraName) is { } cam)
             cam.Transform.Position -= new Vector3(0, 0.4f, 0);
@@ -321,7 +336,7 @@ public sealed class BirdManager2 : Component
         once = false;
         var store = Game.Store();
         store.SetFloat(StoreKeys.DeadPosX, 0f);
-        store.SetInt(StoreKeys.LevelNo, store.GetInt(StoreKeys.LevelNo) + 1);
+        store.SetInt(StoreKeys.LevelNo, Game.LevelNumber() + 1);
         if (uihandler is not null)
             StartSequence(uihandler.GoToNextLevel(home?.Transform.Position.X ?? Transform.Position.X));
     }

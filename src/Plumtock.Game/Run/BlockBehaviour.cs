@@ -51,7 +51,7 @@ public sealed class BlockBehaviour : Component
 
         if (Owner.Tag == Tags.TopBlock)
         {
-            var level = Game.Store().GetInt(StoreKeys.LevelNo);
+            var level = Game.LevelNumber();
             if (Game.Find(Tags.TopCover) is { } cover)
             {
                 var p = Transform.Position;

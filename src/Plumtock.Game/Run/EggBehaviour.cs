@@ -32,7 +32,7 @@ public sealed class EggBehaviour : Component, IHomeEgg
         if (Picture is { } sprite)
             sprite.SpriteName = record.birdEgg;
         if (GetComponent<ParticleSystem>() is { } burst)
-            burst.StartColor = Color.Lerp(record.psColorMin, record.psColorMax, Game.Random.Value);
+            burst.SetStartColorRange(record.psColorMin, record.psColorMax); // each particle picks its own
     }
 
     protected override void OnFrame()

@@ -57,11 +57,13 @@ public static class GameHud
         UiBuild.Image(runtime, coins, "CoinIcon", RunArt.Coin, new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(100, 100));
         hud.startxt = UiBuild.Label(runtime, coins, "CoinCount", "0", new Vector2(0f, 0.5f), new Vector2(760, 0), 90, UiBuild.Gold, TextAlignment.Left);
 
-        BuildSettings(runtime, canvas, hud);
+        // The waiting screen first: the settings panel opens over it and must be drawn on top of it.
         BuildStartScreen(runtime, canvas, hud);
+        BuildSettings(runtime, canvas, hud);
         BuildGuide(runtime, canvas, hud);
         BuildLossPanel(runtime, canvas, hud);
         BuildWinPanel(runtime, canvas, hud);
+        BuildPausePanel(runtime, canvas, hud);
 
         return new Parts(hud, vignette, haptic);
     }
@@ -80,14 +82,18 @@ public static class GameHud
         return label;
     }
 
-    /// <summary>The settings toggle (top left) and its little panel with the sound and vibration switches.</summary>
+    /// <summary>
+    /// The settings toggle (top left) and its little panel: the sound, vibration and motion switches, each
+    /// captioned, and a close control (which Space, Enter and Esc press too).
+    /// </summary>
     private static void BuildSettings(GameRuntime runtime, SceneObject canvas, UIHandler hud)
     {
         var toggle = UiBuild.Button(runtime, canvas, "SettingsButton", "", TopLeft, new Vector2(110, 340), new Vector2(140, 140), new Color(0.2f, 0.2f, 0.35f, 0.8f), hud.showsettingui);
         UiBuild.Image(runtime, toggle.Owner, "SettingsIcon", UiArt.Settings, Middle, Vector2.Zero, new Vector2(110, 110));
+        hud.startbtn?.GetComponent<UiPanel>()?.AlsoControls.Add(toggle); // the corner gear is reached from the waiting screen too
 
         var panel = runtime.Create("SettingsPanel", canvas);
-        UiBuild.Rect(panel, TopLeft, new Vector2(330, 600), new Vector2(460, 260));
+        UiBuild.Rect(panel, TopLeft, new Vector2(520, 620), new Vector2(880, 380));
         var card = panel.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 50;
@@ -95,12 +101,30 @@ public static class GameHud
         // The home screen's switches own the settings; these two press the same operations of this game's
         // home and follow its markers.
         var home = runtime.Find(Home.UIHandlerHome.ObjectName)?.GetComponent<Home.UIHandlerHome>();
-        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-110, 0), () => home?.SetMusic());
-        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(110, 0), () => home?.SetVibrate());
+        var music = Switch(runtime, panel, "SettingsMusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(-285, -30), () => home?.SetMusic());
+        var vibrate = Switch(runtime, panel, "SettingsVibrateSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(0, -30), () => home?.SetVibrate());
+        var motion = Switch(runtime, panel, "MotionSwitch", null, null, new Vector2(285, -30), () => home?.SetReduceMotion());
         Follow(music, Data.StoreKeys.IsMusic);
         Follow(vibrate, Data.StoreKeys.IsVibrate);
+        Follow(motion, Data.StoreKeys.ReduceMotion); // "off" while the motion is reduced
+        SwitchCaption(runtime, panel, "MusicCaption", "SOUND", new Vector2(-285, 120));
+        SwitchCaption(runtime, panel, "VibrateCaption", "VIBRATE", new Vector2(0, 120));
+        SwitchCaption(runtime, panel, "MotionCaption", "MOTION", new Vector2(285, 120));
+        var close = UiBuild.Button(runtime, panel, "SettingsClose", "", new Vector2(1f, 0f), new Vector2(-20, 20), new Vector2(110, 110), UiBuild.Warm, hud.showsettingui);
+        close.CornerRadius = 55;
+        UiBuild.Image(runtime, close.Owner, "SettingsCloseIcon", UiArt.Close, Middle, Vector2.Zero, new Vector2(80, 80));
+        var keys = panel.AddComponent<UiPanel>();
+        keys.MainControl = close;
+        keys.BackActions.Add(hud.showsettingui);
         panel.SetActive(false);
         hud.settingui = panel;
+    }
+
+    private static void SwitchCaption(GameRuntime runtime, SceneObject panel, string name, string text, Vector2 position)
+    {
+        // One size for all three, small enough that the longest still fits its column in the smallest window.
+        var caption = UiBuild.Label(runtime, panel, name, text, Middle, position, 40, Color.White);
+        caption.Owner.GetComponent<UIRect>()!.Size = new Vector2(275, 66);
     }
 
     private static void Follow(SceneObject marker, string key)
@@ -114,14 +138,20 @@ public static class GameHud
     /// A switch: a coloured button with the "on" icon, and the "off" marker, which covers it whole (its own
     /// greyed face and the "off" icon) while the setting is off.
     /// </summary>
-    private static SceneObject Switch(GameRuntime runtime, SceneObject panel, string name, string onIcon, string offIcon, Vector2 position, Action press)
+    private static SceneObject Switch(GameRuntime runtime, SceneObject panel, string name, string? onIcon, string? offIcon, Vector2 position, Action press)
     {
         var size = new Vector2(170, 170);
         var button = UiBuild.Button(runtime, panel, name, "", Middle, position, size, new Color(0.3f, 0.6f, 0.95f), press);
-        UiBuild.Image(runtime, button.Owner, name + "On", onIcon, Middle, Vector2.Zero, new Vector2(130, 130));
+        if (onIcon is not null)
+            UiBuild.Image(runtime, button.Owner, name + "On", onIcon, Middle, Vector2.Zero, new Vector2(130, 130));
+        else
+            button.Text = "ON";
         var off = UiBuild.Image(runtime, button.Owner, name + "Off", null, Middle, Vector2.Zero, size, new Color(0.45f, 0.45f, 0.55f));
         off.CornerRadius = 40;
-        UiBuild.Image(runtime, off.Owner, name + "OffIcon", offIcon, Middle, Vector2.Zero, new Vector2(130, 130));
+        if (offIcon is not null)
+            UiBuild.Image(runtime, off.Owner, name + "OffIcon", offIcon, Middle, Vector2.Zero, new Vector2(130, 130));
+        else
+            UiBuild.Label(runtime, off.Owner, name + "OffText", "OFF", Middle, Vector2.Zero, 70, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(160, 105);
         off.Owner.SetActive(false);
         return off.Owner;
     }
@@ -135,10 +165,13 @@ public static class GameHud
         hud.mainbesttxt = UiBuild.Label(runtime, waiting, "MainBest", "BEST: 0", Top, new Vector2(0, 1100), 90, UiBuild.Gold);
         var start = UiBuild.Button(runtime, waiting, "StartButton", "PLAY", Middle, new Vector2(0, 520), new Vector2(760, 240), UiBuild.Go, hud.StartGame);
         start.TextSize = 120;
-        var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArt.Hand, new Vector2(1f, 1f), new Vector2(-40, 40), new Vector2(200, 200));
+        // Beside PLAY, pointing at it, not over it; the hint heads the screen above the score, clear of the
+        // bird on the ground and of the menu buttons above PLAY.
+        var hand = UiBuild.Image(runtime, start.Owner, "TapHint", UiArt.Hand, new Vector2(1f, 0.5f), new Vector2(120, 30), new Vector2(180, 180));
         var bob = hand.Owner.AddComponent<Animator>();
         bob.AddState("Bob", 1.0f, new AnimationClip { OffsetY = new FloatCurve((0f, 0f), (0.5f, -40f), (1f, 0f)) }, loop: true);
-        UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Middle, new Vector2(0, 760), 70, Color.White);
+        UiBuild.Label(runtime, waiting, "HoldHint", "HOLD TO LAY EGGS", Top, new Vector2(0, 600), 70, Color.White);
+        waiting.AddComponent<UiPanel>().MainControl = start;
         hud.startbtn = waiting;
     }
 
@@ -150,15 +183,19 @@ public static class GameHud
         var dim = guide.AddComponent<ImageWidget>();
         dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.6f);
         dim.BlocksPointer = true;
-        var body = Card(runtime, guide, "GuideBody", new Vector2(1200, 1500), "HOW TO PLAY");
+        var body = Card(runtime, guide, "GuideBody", new Vector2(1240, 1560), "HOW TO PLAY");
         var image = UiBuild.Image(runtime, body, "GuideImage", UiArt.Guide1, Middle, new Vector2(0, -80), new Vector2(1100, 800));
         hud.guideimg = image.Owner;
         hud.guideimgs = [UiArt.Guide1, UiArt.Guide2, UiArt.Guide3];
-        var caption = UiBuild.Label(runtime, body, "GuideCaption", "", Middle, new Vector2(0, 420), 70, Color.White);
+        var caption = UiBuild.Label(runtime, body, "GuideCaption", "", Middle, new Vector2(0, 440), 70, Color.White);
+        caption.Owner.GetComponent<UIRect>()!.Size = new Vector2(1120, 220);
         var pages = caption.Owner.AddComponent<GuideCaption>();
         pages.hud = hud;
-        pages.captions = ["HOLD TO LAY EGGS AND CLIMB", "EGGS STAY AT WALLS.\nDON'T HIT ONE YOURSELF!", "3 PERFECT PASSES = FEVER!\nBLAST BLOCKS, GRAB STARS"];
-        UiBuild.Button(runtime, body, "GuideNext", "OK", Middle, new Vector2(0, 620), new Vector2(520, 180), UiBuild.Go, hud.ShowInstruction);
+        pages.captions = ["HOLD TO LAY EGGS\nAND CLIMB", "EGGS STAY AT WALLS.\nDON'T HIT ONE YOURSELF!", "3 PERFECT PASSES = FEVER!\nBLAST BLOCKS, GRAB STARS"];
+        var ok = UiBuild.Button(runtime, body, "GuideNext", "OK", Middle, new Vector2(0, 640), new Vector2(520, 180), UiBuild.Go, hud.ShowInstruction);
+        var keys = guide.AddComponent<UiPanel>();
+        keys.MainControl = ok;
+        keys.BackActions.Add(hud.CloseGuide);
         guide.SetActive(false);
         hud.guide = guide;
     }
@@ -166,22 +203,28 @@ public static class GameHud
     private static void BuildLossPanel(GameRuntime runtime, SceneObject canvas, UIHandler hud)
     {
         hud.reloadmenu = Panel(runtime, canvas, "ReloadMenu", "OOPS!", out var body);
-        hud.reloadleveltxt = UiBuild.Label(runtime, body, "ReloadLevel", "1", Middle, new Vector2(0, -330), 80, UiBuild.Gold);
+        // "LEVEL" and the number the HUD copies in read as one caption: "LEVEL 11".
+        var levelTitle = UiBuild.Label(runtime, body, "ReloadLevelTitle", "LEVEL", Middle, new Vector2(-270, -330), 80, UiBuild.Gold, TextAlignment.Right);
+        levelTitle.Owner.GetComponent<UIRect>()!.Size = new Vector2(500, 120);
+        hud.reloadleveltxt = UiBuild.Label(runtime, body, "ReloadLevel", "1", Middle, new Vector2(270, -330), 80, UiBuild.Gold, TextAlignment.Left);
+        ((Label)hud.reloadleveltxt).Owner.GetComponent<UIRect>()!.Size = new Vector2(500, 120);
         UiBuild.Label(runtime, body, "ReloadScoreTitle", "SCORE", Middle, new Vector2(0, -200), 70, Color.White);
         hud.reloadscoretxt = UiBuild.Label(runtime, body, "ReloadScore", "0", Middle, new Vector2(0, -70), 170, Color.White);
         UiBuild.Label(runtime, body, "ReloadBestTitle", "BEST", Middle, new Vector2(0, 90), 60, UiBuild.Gold);
         hud.reloadbesttxt = UiBuild.Label(runtime, body, "ReloadBest", "0", Middle, new Vector2(0, 170), 90, UiBuild.Gold);
         var retry = UiBuild.Button(runtime, body, "RetryButton", "RETRY", Middle, new Vector2(0, 420), new Vector2(680, 200), UiBuild.Warm, hud.ReloadGame);
         retry.TextSize = 100;
+        hud.reloadmenu.AddComponent<UiPanel>().MainControl = retry;
 
+        // Beside the best it celebrates, well below the ribbon and clear of the score.
         var best = runtime.Create("NewBest", body);
-        UiBuild.Rect(best, Middle, new Vector2(330, -480), new Vector2(420, 420));
+        UiBuild.Rect(best, Middle, new Vector2(370, 140), new Vector2(280, 280));
         var burst = best.AddComponent<ImageWidget>();
         burst.SpriteName = UiArt.Burst;
         burst.PreserveAspect = true;
         var spin = best.AddComponent<Animator>();
         spin.AddState("Shine", 2f, new AnimationClip { Scale = new FloatCurve((0f, 0.9f), (0.5f, 1.05f), (1f, 0.9f)) }, loop: true);
-        UiBuild.Label(runtime, best, "NewBestText", "NEW\nBEST!", Middle, Vector2.Zero, 80, UiBuild.Gold);
+        UiBuild.Label(runtime, best, "NewBestText", "NEW\nBEST!", Middle, Vector2.Zero, 50, UiBuild.Gold).Owner.GetComponent<UIRect>()!.Size = new Vector2(250, 160);
         best.SetActive(false);
         hud.bestscoreparticle = best;
     }
@@ -196,6 +239,7 @@ public static class GameHud
         hud.winscoretxt = UiBuild.Label(runtime, body, "WinScore", "0", Middle, new Vector2(0, 70), 170, Color.White);
         var next = UiBuild.Button(runtime, body, "NextButton", "NEXT", Middle, new Vector2(0, 450), new Vector2(680, 200), UiBuild.Go, hud.lodnextlevel);
         next.TextSize = 100;
+        hud.winmenu.AddComponent<UiPanel>().MainControl = next;
 
         // The rewarded-win offer shows on every win: a video for 100 coins.
         var offer = UiBuild.Button(runtime, body, "RewardedWin", "+100  VIDEO", Middle, new Vector2(0, 240), new Vector2(620, 140), new Color(0.55f, 0.35f, 0.9f), static () => AdController.instance?.ShowRewarded());
@@ -203,6 +247,31 @@ public static class GameHud
         UiBuild.Image(runtime, offer.Owner, "VideoIcon", UiArt.Video, new Vector2(0f, 0.5f), new Vector2(-20, 0), new Vector2(120, 120));
         hud.rewardewin = offer.Owner;
         offer.Owner.SetActive(false);
+    }
+
+    /// <summary>The pause panel that Esc opens during a run; RESUME (and Space, Enter or Esc again) goes on.</summary>
+    private static void BuildPausePanel(GameRuntime runtime, SceneObject canvas, UIHandler hud)
+    {
+        var panel = runtime.Create("PausePanel", canvas);
+        panel.AddComponent<UIRect>().Stretch();
+        var dim = panel.AddComponent<ImageWidget>();
+        dim.Color = new Color(0.05f, 0.04f, 0.12f, 0.55f);
+        dim.BlocksPointer = true;
+        var body = runtime.Create("PausePanelBody", panel);
+        UiBuild.Rect(body, Middle, Vector2.Zero, new Vector2(900, 560));
+        var card = body.AddComponent<ImageWidget>();
+        card.Color = UiBuild.Panel;
+        card.CornerRadius = 80;
+        UiBuild.Label(runtime, body, "PauseTitle", "PAUSED", Middle, new Vector2(0, -140), 110, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(820, 170);
+        var pause = canvas.AddComponent<PauseMenu>();
+        pause.hud = hud;
+        pause.panel = panel;
+        var resume = UiBuild.Button(runtime, body, "ResumeButton", "RESUME", Middle, new Vector2(0, 110), new Vector2(640, 200), UiBuild.Go, pause.Resume);
+        resume.TextSize = 100;
+        var keys = panel.AddComponent<UiPanel>();
+        keys.MainControl = resume;
+        keys.BackActions.Add(pause.Resume);
+        panel.SetActive(false);
     }
 
     /// <summary>A dimmed full-screen panel with a card that pops in; hidden until the HUD shows it.</summary>
@@ -227,7 +296,9 @@ public static class GameHud
         card.CornerRadius = 80;
         var ribbon = UiBuild.Image(runtime, body, name + "Ribbon", UiArt.Ribbon, Top, new Vector2(0, 0), new Vector2(980, 240));
         ribbon.PreserveAspect = true;
-        UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
+        // Kept to the ribbon's flat middle: a longer title is drawn smaller rather than over its ends.
+        var heading = UiBuild.Label(runtime, ribbon.Owner, name + "Title", title, Middle, new Vector2(0, -10), title.Length > 10 ? 80 : 110, Color.White);
+        heading.Owner.GetComponent<UIRect>()!.Size = new Vector2(720, 170);
         var pop = body.AddComponent<Animator>();
         pop.AddState("Pop", 0.25f, new AnimationClip { Scale = new FloatCurve((0f, 0.6f), (0.7f, 1.08f), (1f, 1f)) });
         return body;

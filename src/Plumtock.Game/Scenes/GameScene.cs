@@ -56,6 +56,9 @@ public static class GameScene
 
         BuildFixedObjects(runtime, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
+        var follow = coinTarget.AddComponent<CoinCounterTarget>();
+        follow.view = camera.GetComponent<Camera>();
+        follow.counter = runtime.Find("CoinIcon")?.GetComponent<ImageWidget>();
         if (hud.Handler.startbtn is { } waiting && hud.Handler.startxt is Component coins)
             HomeLayer.Build(runtime, home, waiting, coins.Owner);
 
@@ -141,13 +144,21 @@ public static class GameScene
         var meter = runtime.Create("PowerSlider");
         var fill = meter.AddComponent<SpriteRenderer>();
         fill.SpriteName = RunArt.FeverMeterFill;
-        fill.Material = new Material("FeverMeter");
+        // The fill lies over the frame's groove (under it, the groove hid it), runs along the bar and
+        // drains as the fever runs out: full at the start, empty as fever ends at 0.9.
+        fill.Material = new Material("FeverMeter")
+        {
+            CutoffAlongX = true,
+            CutoffDrains = true,
+            CutoffEnd = 0.9f,
+            CutoffSpan = (FeverPainter.GrooveStart / FeverPainter.MeterWidth, FeverPainter.GrooveEnd / FeverPainter.MeterWidth),
+        };
         fill.Material.SetFloat(Material.CutoffProperty, 0f);
-        fill.SortingOrder = RunTemplates.EffectOrder + 2;
+        fill.SortingOrder = RunTemplates.EffectOrder + 3;
         var frame = runtime.Create("Frame", meter);
         var frameSprite = frame.AddComponent<SpriteRenderer>();
         frameSprite.SpriteName = RunArt.FeverMeter;
-        frameSprite.SortingOrder = RunTemplates.EffectOrder + 3;
+        frameSprite.SortingOrder = RunTemplates.EffectOrder + 2;
         var flash = runtime.Create("Flash", meter);
         flash.Transform.LocalPosition = new Vector3(-0.7f, 0, 0);
         var flashSprite = flash.AddComponent<SpriteRenderer>();

@@ -134,6 +134,10 @@ public static class HomeLayer
         var closeButton = Btn(runtime, body, closeName, "", TopRight, new Vector2(-20, 20), new Vector2(150, 150), new Color(1f, 0.36f, 0.45f), close);
         closeButton.CornerRadius = 75;
         Img(runtime, closeButton.Owner, closeName + "Icon", UiArt.Close, Middle, new Vector2(0, -6), new Vector2(110, 110));
+        // A keyboard panel: the newest one shown takes Esc (close) and Space / Enter (its focused control).
+        var keys = menu.AddComponent<UiPanel>();
+        keys.MainControl = closeButton;
+        keys.BackActions.Add(close);
         menu.SetActive(false);
         return menu;
     }
@@ -340,7 +344,10 @@ public static class HomeLayer
         var ribbon = Img(runtime, body, "MessageRibbon", UiArt.Ribbon, Top, new Vector2(0, -40), new Vector2(900, 220));
         Text(runtime, ribbon.Owner, "MessageTitle", "NEWS", Middle, new Vector2(0, -12), 100, Color.White, TextStyle.OutlineAndShadow, 600);
         Text(runtime, body, "MessageText", "NEW SKINS AND THEMES\nARE WAITING FOR YOU!", Middle, new Vector2(0, -40), 70, Color.White, TextStyle.OutlineAndShadow, 1000);
-        Btn(runtime, body, "MessageClose", "OK", Middle, new Vector2(0, 280), new Vector2(460, 170), UiBuild.Go, () => box.SetActive(false));
+        var ok = Btn(runtime, body, "MessageClose", "OK", Middle, new Vector2(0, 280), new Vector2(460, 170), UiBuild.Go, () => box.SetActive(false));
+        var keys = box.AddComponent<UiPanel>();
+        keys.MainControl = ok;
+        keys.BackActions.Add(() => box.SetActive(false));
         box.SetActive(false);
         home.msgbox = box;
     }
@@ -380,6 +387,8 @@ public static class HomeLayer
         spin.TextSize = 110;
         spin.EdgeHeight = 22;
         wheel.TurnButton = spin;
+        // Space and Enter spin the wheel; Esc, or the close control, puts it away.
+        panel.GetComponent<UiPanel>()!.MainControl = spin;
 
         var delta = Text(runtime, body, "CoinsDelta", "+0", Top, new Vector2(0, 900), 200, UiBuild.Gold, TextStyle.OutlineAndShadow, 900);
         var pop = delta.Owner.AddComponent<Animator>();

@@ -10,7 +10,8 @@ internal static class UiBuild
 {
     public static readonly Color Ink = new(0.12f, 0.1f, 0.22f);
     public static readonly Color Gold = new(1f, 0.84f, 0.25f);
-    public static readonly Color Panel = new(0.16f, 0.14f, 0.3f, 0.92f);
+    // Opaque: the HUD's own text under a card must not show through it.
+    public static readonly Color Panel = new(0.16f, 0.14f, 0.3f, 1f);
     public static readonly Color Go = new(0.3f, 0.78f, 0.35f);
     public static readonly Color Warm = new(1f, 0.55f, 0.25f);
 

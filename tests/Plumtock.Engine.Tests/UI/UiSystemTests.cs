@@ -105,4 +105,26 @@ public class UiSystemTests
         Assert.False(UiSystem.PressByName(f.Runtime, "Canvas")); // no control
         Assert.False(UiSystem.PressByName(f.Runtime, "Nothing"));
     }
+
+    [Fact]
+    public void AClickWhosePressAndReleaseFallInOneFrameStillFires()
+    {
+        var f = new Fixture();
+        f.Pointer.PointerPosition = new Vector2(200, 200);
+        f.Pointer.Tap();
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Equal(1, f.Presses);
+        Assert.True(f.Runtime.Input.PressConsumedByUi);
+        Assert.Null(f.Runtime.Systems.OfType<UiSystem>().Single().ArmedButton);
+
+        f.Pointer.EndFrame();
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Equal(1, f.Presses); // the tap is over, nothing more fires
+
+        f.Pointer.PointerPosition = new Vector2(900, 900); // the play field: not a UI press
+        f.Pointer.Tap();
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.True(f.Runtime.Input.PrimaryPressed && f.Runtime.Input.PrimaryReleased);
+        Assert.False(f.Runtime.Input.PressConsumedByUi);
+    }
 }

@@ -13,6 +13,8 @@ public class SmokeTests
         game.Runtime.Scenes.Register("Arena", r => Plumtock.Game.Scenes.GameScene.Build(r, ArenaLevel.Build));
         game.Start();
         game.Step(5);
+        for (var page = 0; page < 3; page++)
+            Assert.True(game.Host.PressButton("GuideNext")); // the first level's guide takes taps until it closes
         Assert.True(game.Host.PressButton("StartButton"));
         game.Step(30);
         var bird = game.Runtime.FindWithTag(Tags.Bird)!;

@@ -26,6 +26,10 @@ public static class FeverPainter
     // The trough the fill runs in; the badge with the bolt sits over the left end.
     private static readonly Shape Bar = Shape.Capsule(0.2f, 0.15f, 1.05f, 0.15f, 0.1f);
     private static readonly Shape Groove = Shape.Capsule(0.3f, 0.15f, 1.03f, 0.15f, 0.062f);
+
+    /// <summary>Where the groove (and so the fill) begins and ends along the bar, in design units.</summary>
+    public const float GrooveStart = 0.3f - 0.062f;
+    public const float GrooveEnd = 1.03f + 0.062f;
     private static readonly Shape Badge = Shape.Circle(0.15f, 0.15f, 0.115f);
 
     /// <summary>The meter's frame: a light rounded bar with a dark groove and a bolt badge at its left end.</summary>
