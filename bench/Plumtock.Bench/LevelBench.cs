@@ -9,9 +9,13 @@ namespace Plumtock.Bench;
 
 /// <summary>
 /// A long random level, built and then played to its end by the built-in player, headless: level 60
-/// with a row of 19 segments (the generator is seeded until it draws 19). The build is timed on
-/// reloads of the same row (the retry path, warm); the play frame by frame. The last line gives the
-/// build time, the median and 99th-percentile frame times and the bytes allocated per frame.
+/// with a row of 19 segments (the generator is seeded until it draws 19). The row is played twice:
+/// first straight after the seed search (cold: the play code runs for the first time in the process),
+/// then, after reloads of the same row, once more in the same game (warm: the code has run, and the
+/// copies removed by the first play are there to be reused). A build is timed from the load to the end
+/// of the first frame, so it holds the first physics step, where the level's colliders join the world;
+/// it is timed on reloads of the stored row (the retry path, warm). The last line gives the build time,
+/// the median and 99th-percentile frame times and the bytes allocated per frame, warm and cold.
 /// </summary>
 internal static class LevelBench
 {
@@ -30,16 +34,20 @@ internal static class LevelBench
         }
         var runtime = game.Runtime;
         var row = game.Store.GetString(StoreKeys.LevelCode);
+        Autoplay.Attach(runtime);
+        var cold = Play(game);
+        // The win moved the game on to the next level; put the same row back for the reloads.
+        game.Store.SetInt(StoreKeys.LevelNo, Level);
+        game.Store.SetString(StoreKeys.LevelCode, row);
 
-        // Warm reloads rebuild the stored row; the first load paid for the jitting.
         var builds = new double[Reloads];
         var watch = new Stopwatch();
         for (var i = 0; i < Reloads; i++)
         {
             watch.Restart();
             runtime.LoadSceneNow(LevelCheck.SceneName);
-            builds[i] = watch.Elapsed.TotalMilliseconds;
             game.Step();
+            builds[i] = watch.Elapsed.TotalMilliseconds;
         }
         Array.Sort(builds);
         if (game.Store.GetString(StoreKeys.LevelCode) != row)
@@ -48,41 +56,45 @@ internal static class LevelBench
             return 1;
         }
 
-        Autoplay.Attach(runtime);
+        // The warm play is a retry of the same row in the same game, as a player would make it: the code
+        // has run and the copies the first play removed are there to be reused.
+        game.Store.SetInt(StoreKeys.LevelNo, Level);
+        game.Store.SetString(StoreKeys.LevelCode, row);
+        runtime.LoadSceneNow(LevelCheck.SceneName);
+        var warm = Play(game);
+        Console.WriteLine($"row (seed {seed}): {row}");
+        Console.WriteLine($"cold play: {cold.Summary}");
+        Console.WriteLine($"warm play: {warm.Summary}");
+        Console.WriteLine($"level: build-ms={builds[Reloads / 2]:F1} frame-median-us={warm.Median:F0} frame-p99-us={warm.P99:F0} alloc-per-frame={warm.AllocPerFrame}"
+            + $" cold-frame-median-us={cold.Median:F0} cold-frame-p99-us={cold.P99:F0} cold-alloc-per-frame={cold.AllocPerFrame}");
+        return cold.Won ? 0 : 1; // the retry may end otherwise: moving platforms run on game time, not from the load
+    }
+
+    /// <summary>Lets the built-in player play the loaded row to its end, timing each frame.</summary>
+    private static PlayResult Play(HeadlessGame game)
+    {
+        var runtime = game.Runtime;
         var manager = runtime.FindComponent<BirdManager2>(BirdManager2.ObjectName)!;
+        game.Step(); // the build's own first frame (its first physics step), timed with the build
         var times = new List<double>(MaxFrames);
+        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
-        // Frames whose object count did not change: mostly frames that laid no egg and sent no star.
-        long quietBytes = 0;
-        var quietFrames = 0;
         while (times.Count < MaxFrames && !manager.iswin && manager.bb is not { isdead: true })
         {
-            var objects = runtime.ObjectCount;
-            var bytes = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             game.Step();
             times.Add(watch.Elapsed.TotalMicroseconds);
-            if (runtime.ObjectCount == objects)
-            {
-                quietBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                quietFrames++;
-            }
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var collections = GC.CollectionCount(0) - gcBefore;
-
         var frames = times.Count;
         var outcome = manager.iswin ? "won" : manager.bb is { isdead: true } ? "lost" : "out of time";
         var x = manager.bb?.Transform.Position.X ?? 0f;
-        Console.WriteLine($"row (seed {seed}): {row}");
-        Console.WriteLine($"played: {outcome} after {frames} frames at x={x:F1}; {runtime.ObjectCount} objects; {collections} gen-0 collections");
-        Console.WriteLine($"frames whose object count did not change: {quietFrames}, {quietBytes / Math.Max(1, quietFrames)} bytes each");
         times.Sort();
-        var median = times[frames / 2];
-        var p99 = times[(int)(frames * 0.99)];
-        Console.WriteLine($"level: build-ms={builds[Reloads / 2]:F1} frame-median-us={median:F0} frame-p99-us={p99:F0} alloc-per-frame={allocated / Math.Max(1, frames)}");
-        return manager.iswin ? 0 : 1;
+        return new PlayResult(
+            $"{outcome} after {frames} frames at x={x:F1}; {runtime.ObjectCount} objects; {collections} gen-0 collections",
+            manager.iswin, times[frames / 2], times[(int)(frames * 0.99)], allocated / Math.Max(1, frames));
     }
 
     /// <summary>A started game at level 60 whose new row has 19 segments, and the seed that drew it.</summary>
@@ -90,11 +102,19 @@ internal static class LevelBench
     {
         for (var seed = 1; seed <= 2000; seed++)
         {
-            var game = LevelCheck.NewGame(new LevelCheckCase("bench", "level 60", Level, "0;0", seed));
-            game.Start();
+            var game = StartedGame(seed);
             if (LevelCode.TryParse(game.Store.GetString(StoreKeys.LevelCode), out _, out var segments) && segments.Length == Segments)
                 return (game, seed);
         }
         return (null, 0);
     }
+
+    private static HeadlessGame StartedGame(int seed)
+    {
+        var game = LevelCheck.NewGame(new LevelCheckCase("bench", "level 60", Level, "0;0", seed));
+        game.Start();
+        return game;
+    }
+
+    private sealed record PlayResult(string Summary, bool Won, double Median, double P99, long AllocPerFrame);
 }

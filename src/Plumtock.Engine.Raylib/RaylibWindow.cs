@@ -5,7 +5,10 @@ using static Raylib_cs.Raylib;
 namespace Plumtock.Engine.Raylib;
 
 /// <summary>
-/// The game in a desktop window: portrait 9:16, resizable and letterboxed, at 60 frames a second.
+/// The game in a desktop window: portrait 9:16, resizable and letterboxed, at the display's rate with
+/// vsync (physics keeps its 60 steps a second; bodies are drawn between steps). Where vsync does not pace
+/// the loop (it is off, it fails, or the display's rate is unknown, as in a virtual display) the loop is
+/// held at 60; <see cref="WindowOptions.MaxFps"/> caps it on request.
 /// The game steps no frames while the window is in the background or minimised. F11 and Alt+Enter
 /// switch fullscreen (a borderless window over the monitor); Esc is the game's back input and never
 /// closes the window. Size and mode are remembered between runs.
@@ -16,6 +19,10 @@ public sealed class RaylibWindow
     private const float FrameSeconds = 1f / 60f;
     private const int BackgroundFps = 15;
     private const int ScreenshotFailedExitCode = 1;
+    private const int FallbackFps = 60;
+
+    // Frames watched before deciding whether vsync paces the loop.
+    private const int VsyncProbeFrames = 30;
 
     private readonly Func<GameRuntime>? _pendingRuntime;
     private GameRuntime _runtime;
@@ -23,6 +30,9 @@ public sealed class RaylibWindow
     private readonly ILog _log;
     private (int Width, int Height) _windowedSize;
     private bool _fullscreen;
+    private int _targetFps;
+    private int _refreshHz;
+    private readonly List<float> _probeFrames = new(VsyncProbeFrames);
 
     public RaylibWindow(GameRuntime runtime, WindowOptions options, ILog log)
     {
@@ -76,7 +86,7 @@ public sealed class RaylibWindow
             return 1;
         }
         SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-        SetTargetFPS(60); // vsync alone does not hold the pace everywhere
+        ChoosePace();
         SetExitKey(KeyboardKey.Null);
         _windowedSize = (settings.Width, settings.Height);
         if (remembered is null && _options.WindowedSize is null)
@@ -134,18 +144,29 @@ public sealed class RaylibWindow
             var paused = !IsWindowFocused() || IsWindowMinimized();
             audio.SetPaused(paused || _runtime.Paused); // the game's own pause holds the sound too
             if (paused != wasPaused)
-                SetTargetFPS(paused ? BackgroundFps : 60); // a window in the background need not spin
+                SetTargetFPS(paused ? BackgroundFps : _targetFps); // a window in the background need not spin
             if (!paused)
             {
                 // After a pause or a stall the game goes on as if one frame had passed.
                 var dt = wasPaused ? FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
+                if (!wasPaused)
+                    WatchVsync(dt);
                 _runtime.RunFrame(dt);
                 audio.Update();
             }
             wasPaused = paused;
             frames?.Updated();
 
-            renderer.Render(box);
+            // Bodies are drawn where they are between the last two steps, then put back for the game.
+            _runtime.ShowInterpolatedPoses();
+            try
+            {
+                renderer.Render(box);
+            }
+            finally
+            {
+                _runtime.RestoreSimulatedPoses();
+            }
             FramesDrawn++;
             var last = _options.MaxFrames is { } max && FramesDrawn >= max;
             if (last && _options.ScreenshotPath is { } path)
@@ -167,6 +188,36 @@ public sealed class RaylibWindow
         if (_options.ScreenshotPath is { } p && _options.MaxFrames is null)
             return renderer.SaveScreenshot(p);
         return true;
+    }
+
+    /// <summary>
+    /// A requested cap holds as asked. Otherwise the loop runs at the display's rate, paced by vsync; where
+    /// the display's rate is unknown there is nothing to pace by, and the loop is held at 60.
+    /// </summary>
+    private void ChoosePace()
+    {
+        _refreshHz = GetMonitorRefreshRate(GetCurrentMonitor());
+        _targetFps = _options.MaxFps ?? (_refreshHz > 0 ? 0 : FallbackFps);
+        SetTargetFPS(_targetFps);
+        if (_options.MaxFps is null && _refreshHz <= 0)
+            _log.Write($"The display's refresh rate is unknown; the game runs at {FallbackFps} frames a second");
+    }
+
+    /// <summary>Vsync that was asked for but does not pace the loop (frames far shorter than a refresh) gets the 60 cap.</summary>
+    private void WatchVsync(float frameSeconds)
+    {
+        if (_targetFps != 0 || _probeFrames.Count >= VsyncProbeFrames)
+            return;
+        _probeFrames.Add(frameSeconds);
+        if (_probeFrames.Count < VsyncProbeFrames)
+            return;
+        _probeFrames.Sort();
+        var median = _probeFrames[_probeFrames.Count / 2];
+        if (median >= 0.5f / _refreshHz)
+            return;
+        _targetFps = FallbackFps;
+        SetTargetFPS(_targetFps);
+        _log.Write($"Vsync does not pace the window ({median * 1000:F1} ms frames on a {_refreshHz} Hz display); the game runs at {FallbackFps} frames a second");
     }
 
     private void ToggleFullscreen()

@@ -17,6 +17,9 @@ public sealed record WindowOptions
     /// <summary>No sound device is opened at all.</summary>
     public bool Mute { get; init; }
 
+    /// <summary>A cap on frames a second; null runs at the display's rate (60 where vsync does not pace the loop).</summary>
+    public int? MaxFps { get; init; }
+
     /// <summary>Closes after this many frames.</summary>
     public long? MaxFrames { get; init; }
 

@@ -92,6 +92,7 @@ public static class AppMain
                 Fullscreen = options.Fullscreen,
                 Mute = options.Mute,
                 MaxFrames = options.Frames,
+                MaxFps = options.Fps,
                 ScreenshotPath = options.ScreenshotPath,
                 HoldScript = options.HoldScript,
                 Art = () => EmbeddedArt.Wait(art, log),

@@ -13,6 +13,9 @@ public sealed record AppOptions
 
     public long? Frames { get; init; }
 
+    /// <summary>A cap on frames a second; null runs at the display's rate.</summary>
+    public int? Fps { get; init; }
+
     public string? ScreenshotPath { get; init; }
 
     public Plumtock.Engine.Hosting.HoldScript? HoldScript { get; init; }
@@ -66,6 +69,7 @@ public sealed record AppOptions
           --mute              no sound
           --no-ads            no ads for this run
           --frames N          quit after N frames
+          --fps N             draw at most N frames a second (default: the display's rate)
           --screenshot FILE   write the last frame as a PNG to FILE before quitting
           --hold-script S     start the run at once and hold the pointer on a schedule,
                               S = START:LENGTH[,START:LENGTH...] in seconds (e.g. 0.5:1.2,2.0:0.6)

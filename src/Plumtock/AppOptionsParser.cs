@@ -132,6 +132,15 @@ public static class AppOptionsParser
                         return Fail($"--frames is too large (at most {long.MaxValue.ToString(CultureInfo.InvariantCulture)}; got '{v}')", out error);
                     return Fail($"--frames expects a whole number above 0 (got '{v}')", out error);
                 }
+                case "--fps":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out error))
+                        return null;
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 1000)
+                        return Fail($"--fps expects a whole number from 1 to 1000 (got '{v}')", out error);
+                    options = options with { Fps = n };
+                    break;
+                }
                 case "--hold-script":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out error))
@@ -177,7 +186,7 @@ public static class AppOptionsParser
         if (options.Command is null && (options.Jobs is not null || options.Only is not null || options.RandomRows is not null
                 || options.Seed is not null || options.Codes.Count > 0))
             return Fail("--jobs, --only, --random, --seed and --code belong to verify-levels", out error);
-        if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null
+        if (options.Command is not null && (options.Autoplay || options.WindowedSize is not null || options.Fullscreen || options.Frames is not null || options.Fps is not null
                 || options.ScreenshotPath is not null || options.FrameLogPath is not null || options.HoldScript is not null || options.PressScript is not null || options.DataDirectory is not null || options.Mute || options.NoAds))
             return Fail("verify-levels takes only --jobs, --only, --random, --seed and --code", out error);
         return options;

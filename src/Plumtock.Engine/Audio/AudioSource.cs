@@ -49,5 +49,5 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDisable() => Stop();
 
-    internal override void ResetRuntimeState() => _voice = 0;
+    internal override void ResetRuntimeState(bool reused) => _voice = 0;
 }

@@ -85,7 +85,7 @@ internal static class Cloner
         }
     }
 
-    private static object Remap(object value, Dictionary<object, object> map)
+    internal static object Remap(object value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -134,17 +134,17 @@ internal static class Cloner
     /// The fields of a component type that can hold something to re-point or to give a fresh container:
     /// numbers, strings, enums and plain structs are copied by the memberwise copy and need no look.
     /// </summary>
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    internal static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
         for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (MayNeedRemap(f.FieldType))
+                if (MayNeedRemap(f.FieldType) && !f.IsDefined(typeof(RuntimeStateAttribute)))
                     list.Add(f);
         return list.ToArray();
     });
 
-    private static bool MayNeedRemap(Type type)
+    internal static bool MayNeedRemap(Type type)
     {
         if (type.IsValueType || type == typeof(string))
             return false; // a struct holding a scene reference would be missed; none of ours does

@@ -24,6 +24,10 @@ public abstract class Component
     internal bool Removed;
     internal bool EnabledHookRan;
 
+    // Delayed calls by name, made once per method: eggs and the rig ask for the same ones again and again.
+    [RuntimeState]
+    private Dictionary<string, Action>? _namedCalls;
+
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -75,7 +79,18 @@ public abstract class Component
     // ---- delayed calls ----------------------------------------------------------------------------
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after the delay (game time).</summary>
-    public void Invoke(string methodName, float delaySeconds) => Game.Scheduler.Add(this, methodName, NamedCall.Resolve(this, methodName), delaySeconds);
+    public void Invoke(string methodName, float delaySeconds) => Game.Scheduler.Add(this, methodName, NamedCallFor(methodName), delaySeconds);
+
+    private Action NamedCallFor(string methodName)
+    {
+        _namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+        if (!_namedCalls.TryGetValue(methodName, out var call))
+        {
+            call = NamedCall.Resolve(this, methodName);
+            _namedCalls[methodName] = call;
+        }
+        return call;
+    }
 
     /// <summary>Calls <paramref name="action"/> after the delay (game time); the call ends with this component.</summary>
     public void Invoke(Action action, float delaySeconds) => Game.Scheduler.Add(this, null, action, delaySeconds);
@@ -106,11 +121,29 @@ public abstract class Component
         Removed = false;
         EnabledHookRan = false;
         Owner = null!;
-        ResetRuntimeState();
+        _namedCalls = null; // bound to the original
+        ResetRuntimeState(false);
     }
 
     /// <summary>Engine components drop handles they hold into engine systems (bodies, voices) here.</summary>
-    internal virtual void ResetRuntimeState() { }
+    /// <summary>A removed copy's component about to serve as a fresh copy's: it keeps its owner and its run-time buffers.</summary>
+    internal void ResetLifecycleForReuse()
+    {
+        Created = false;
+        Started = false;
+        Removed = false;
+        EnabledHookRan = false;
+        ResetRuntimeState(true);
+    }
+
+    internal virtual void ResetRuntimeState(bool reused) { }
+
+    /// <summary>
+    /// A removed copy's component was just reset from <paramref name="original"/>'s; by default it hears
+    /// what a fresh copy hears. A component whose copies take a fresh object of their own (a material)
+    /// refills the one it has instead.
+    /// </summary>
+    internal virtual void OnReused(Component original) => OnCopied();
 
     public override string ToString() => $"{GetType().Name} on '{Owner?.Name}'";
 }

@@ -27,30 +27,6 @@ public sealed partial class GameRuntime
         return root;
     }
 
-    /// <summary>Copies a template into the game; the copy is named after the original with "(Clone)" appended.</summary>
-    public SceneObject Instantiate(Template template, SceneObject? parent = null) => Instantiate(template.Root, parent);
-
-    public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null) => Instantiate(template.Root, position, parent);
-
-    /// <summary>Copies a template or a live object (with its subtree) into the game.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null)
-    {
-        var copy = Cloner.Copy(original);
-        copy.Name = original.Name + "(Clone)";
-        return Add(copy, parent);
-    }
-
-    /// <summary>Copies into the game and places the copy's root at a world position.</summary>
-    public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null)
-    {
-        var copy = Cloner.Copy(original);
-        copy.Name = original.Name + "(Clone)";
-        if (parent is not null)
-            parent.AddChildRaw(copy);
-        copy.Transform.Position = position;
-        return Add(copy);
-    }
-
     internal void Attach(SceneObject root)
     {
         var parentActive = root.Parent?.ActiveInHierarchy ?? true;
@@ -194,7 +170,7 @@ public sealed partial class GameRuntime
             Remove(obj);
             return;
         }
-        Scheduler.Add(null, null, () => { if (!obj.Destroyed) Remove(obj); }, delaySeconds);
+        Scheduler.AddRemoval(obj, delaySeconds);
     }
 
     /// <summary>
@@ -230,6 +206,8 @@ public sealed partial class GameRuntime
 
     private void DestroyTree(SceneObject obj)
     {
+        if (obj.CopiedFrom is not null && !obj.Parking)
+            _copies.TryPark(obj);
         obj.Destroyed = true;
         obj.PendingRemoval = false;
         foreach (var c in obj.Components)
@@ -288,5 +266,7 @@ public sealed partial class GameRuntime
             _frameComponents.RemoveAll(static c => c.Removed);
             _frameListDirty = false;
         }
+        // Only now may a removed copy come back: no list of the game holds it any more.
+        _copies.Settle();
     }
 }

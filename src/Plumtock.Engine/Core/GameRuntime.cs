@@ -36,7 +36,7 @@ public sealed partial class GameRuntime
     {
         Log = log ?? new RecordingLog();
         Random = new GameRandom(randomSeed);
-        Scheduler = new Scheduler(Time);
+        Scheduler = new Scheduler(Time, Remove);
         Sequences = new SequenceRunner(Time);
         Physics = new PhysicsWorld();
     }
@@ -102,6 +102,7 @@ public sealed partial class GameRuntime
     /// <summary>Runs one frame of <paramref name="elapsedSeconds"/> of real time (clamped after pauses and stalls).</summary>
     public void RunFrame(double elapsedSeconds)
     {
+        Physics.RestoreSimulatedPoses(); // game code never sees a drawn pose
         if (Paused)
         {
             RunPausedFrame();
@@ -154,6 +155,22 @@ public sealed partial class GameRuntime
         CompactLists();
     }
 
+    /// <summary>
+    /// Where the last frame falls between the last two physics steps (1: at the last one). At 60 frames
+    /// a second every frame has its own step; on a faster display most frames fall between steps.
+    /// </summary>
+    public float StepFraction => _clock.StepFraction;
+
+    /// <summary>
+    /// For drawing: puts every simulated body at its pose <see cref="StepFraction"/> of the way between
+    /// the last two steps (in its parent's space, so what carries it carries it as it is drawn). Call
+    /// <see cref="RestoreSimulatedPoses"/> when the picture is drawn; the next frame does it by itself too.
+    /// </summary>
+    public void ShowInterpolatedPoses() => Physics.ShowInterpolatedPoses(_clock.StepFraction);
+
+    /// <summary>Puts every body back at the pose the simulation gave it.</summary>
+    public void RestoreSimulatedPoses() => Physics.RestoreSimulatedPoses();
+
     // ---- scenes ------------------------------------------------------------------------------------
 
     /// <summary>
@@ -193,27 +210,36 @@ public sealed partial class GameRuntime
         }
         Scheduler.DropRemovedOwners();
         Sequences.DropRemovedOwners();
+        _copies.PruneAtLoad(Physics);
 
         Scenes.ActiveSceneName = name;
-        _loading = true;
+        _building = true;
         try
         {
-            builder(this);
+            _loading = true;
+            try
+            {
+                builder(this);
+            }
+            finally
+            {
+                _loading = false;
+            }
+            var queued = _loadQueue.ToArray();
+            _loadQueue.Clear();
+            foreach (var obj in queued)
+            {
+                if (obj.Destroyed || !obj.ActiveInHierarchy)
+                    continue;
+                foreach (var c in obj.Components)
+                    Wake(c);
+            }
+            FlushStarts();
         }
         finally
         {
-            _loading = false;
+            _building = false;
         }
-        var queued = _loadQueue.ToArray();
-        _loadQueue.Clear();
-        foreach (var obj in queued)
-        {
-            if (obj.Destroyed || !obj.ActiveInHierarchy)
-                continue;
-            foreach (var c in obj.Components)
-                Wake(c);
-        }
-        FlushStarts();
     }
 
     /// <summary>

@@ -21,15 +21,17 @@ internal sealed class ObjectIndex
 
     public void Remove(string key, SceneObject obj)
     {
+        // An emptied list stays: copies made during play come and go under the same few names.
         if (_byKey.TryGetValue(key, out var list))
-        {
             list.Remove(obj);
-            if (list.Count == 0)
-                _byKey.Remove(key);
-        }
     }
 
     public List<SceneObject>? Get(string key) => _byKey.GetValueOrDefault(key);
 
-    public void Clear() => _byKey.Clear();
+    /// <summary>Empties every list but keeps them: the next scene load fills the same names again.</summary>
+    public void Clear()
+    {
+        foreach (var list in _byKey.Values)
+            list.Clear();
+    }
 }

@@ -71,6 +71,15 @@ public sealed class SceneObject
     /// <summary>Kept when another scene is loaded (roots only).</summary>
     public bool SurvivesSceneLoads { get; set; }
 
+    /// <summary>The template root this tree was copied from (on the copy's root only); a removed copy may come back as a new one.</summary>
+    internal SceneObject? CopiedFrom { get; set; }
+
+    /// <summary>Set on a removed copy's objects while it is being parked for reuse: the physics keeps its bodies.</summary>
+    internal bool Parking { get; set; }
+
+    /// <summary>Counts the lives of a reused object, so a delayed removal meant for an earlier life misses it.</summary>
+    internal int Generation { get; private set; }
+
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active and every ancestor active.</summary>
@@ -232,6 +241,26 @@ public sealed class SceneObject
         visit(this);
         for (var i = 0; i < _children.Count; i++)
             _children[i].Walk(visit);
+    }
+
+    /// <summary>
+    /// Makes this removed object (and, with <see cref="Cloner"/>, its subtree) look as a fresh copy of
+    /// <paramref name="template"/> would, before it is added to the game again.
+    /// </summary>
+    internal void ResetForReuse(SceneObject template)
+    {
+        _name = template._name;
+        _tag = template._tag;
+        _activeSelf = template._activeSelf;
+        Transform.CopyFrom(template.Transform);
+        Runtime = null;
+        Registered = false;
+        Destroyed = false;
+        PendingRemoval = false;
+        Parking = false;
+        SurvivesSceneLoads = false;
+        CreationIndex = 0;
+        Generation++;
     }
 
     internal void DetachFromParentList()

@@ -13,7 +13,11 @@ internal sealed class Scheduler
         public long Sequence;
         public Component? Owner;
         public string? Name;
-        public Action Action;
+        public Action? Action;
+
+        // A delayed removal: the object, and the life of it that the removal was meant for.
+        public SceneObject? Target;
+        public int TargetGeneration;
     }
 
     private readonly GameTime _time;
@@ -22,7 +26,13 @@ internal sealed class Scheduler
     private static readonly Comparison<Entry> ByDue = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private long _sequence;
 
-    public Scheduler(GameTime time) => _time = time;
+    private readonly Action<SceneObject> _remove;
+
+    public Scheduler(GameTime time, Action<SceneObject> remove)
+    {
+        _time = time;
+        _remove = remove;
+    }
 
     public int Count => _entries.Count;
 
@@ -35,6 +45,21 @@ internal sealed class Scheduler
             Owner = owner,
             Name = name,
             Action = action,
+        });
+    }
+
+    /// <summary>
+    /// Removes the object after a delay unless it is gone by then. No closure: shots ask for this on every
+    /// copy. A removed copy may live again as a new copy; the removal was not meant for that life.
+    /// </summary>
+    public void AddRemoval(SceneObject target, float delaySeconds)
+    {
+        _entries.Add(new Entry
+        {
+            Due = _time.NowPrecise + Math.Max(0, delaySeconds),
+            Sequence = _sequence++,
+            Target = target,
+            TargetGeneration = target.Generation,
         });
     }
 
@@ -84,7 +109,13 @@ internal sealed class Scheduler
             var e = _due[i];
             if (e.Owner is { Removed: true })
                 continue; // cancelled by a removal earlier in this pass
-            e.Action();
+            if (e.Target is { } target)
+            {
+                if (!target.Destroyed && target.Generation == e.TargetGeneration)
+                    _remove(target);
+                continue;
+            }
+            e.Action!();
         }
         _due.Clear();
     }

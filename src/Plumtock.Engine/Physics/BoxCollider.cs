@@ -24,6 +24,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override bool SameShapeAs(Collider other) => base.SameShapeAs(other) && ((BoxCollider)other)._size == _size;
+
     internal override Vertices BuildOutline(Vector2 origin, float angleDegrees, Vector2 scale)
     {
         var center = origin + Transform.Rotate(Offset * scale, angleDegrees);

@@ -19,34 +19,11 @@ public abstract class Collider : Component, IEngineAware
     private float _friction = 0.4f;
     private float _bounciness;
 
-    // ---- run-time state, never copied (see ResetRuntimeState) ----
-    internal PhysicsWorld? World;
-    internal int WorldIndex = -1;
-    internal bool Pending;
+    /// <summary>The world's record of this collider while it is in the simulation (never copied).</summary>
+    [RuntimeState]
+    internal ColliderState? Sim;
 
-    /// <summary>The body this collider belongs to; null when it is static.</summary>
-    internal Rigidbody? Host;
-
-    /// <summary>A body of its own while the collider is static.</summary>
-    internal Body? StaticBody;
-
-    internal Fixture? Fixture;
-
-    /// <summary>The fixture is on its body, so it touches things and rays see it.</summary>
-    internal bool Attached;
-
-    /// <summary>The frame the fixture's outline was built for, relative to the body it sits on.</summary>
-    internal bool ShapeValid;
-    internal Vector2 ShapeOrigin;
-    internal float ShapeAngle;
-    internal Vector2 ShapeScale;
-
-    /// <summary>World pose of the static body while the collider is static.</summary>
-    internal Vector2 StaticPosition;
-    internal float StaticRotation;
-
-    /// <summary>A stamp of the transforms from this object up to the root, taken when a static collider was last synced.</summary>
-    internal long ChainStamp;
+    internal Fixture? Fixture => Sim?.Fixture;
 
     public bool IsTrigger
     {
@@ -56,7 +33,7 @@ public abstract class Collider : Component, IEngineAware
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
-            World?.TriggerChanged(this);
+            Sim?.World.TriggerChanged(this);
         }
     }
 
@@ -74,7 +51,7 @@ public abstract class Collider : Component, IEngineAware
             if (_layer == layer)
                 return;
             _layer = layer;
-            OnShapeChanged();
+            ApplyFilter();
         }
     }
 
@@ -87,7 +64,7 @@ public abstract class Collider : Component, IEngineAware
             if (_collidesWith == value)
                 return;
             _collidesWith = value;
-            OnShapeChanged();
+            ApplyFilter();
         }
     }
 
@@ -100,7 +77,7 @@ public abstract class Collider : Component, IEngineAware
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y))
                 return;
             _offset = value;
-            World?.ShapeChanged(this);
+            Sim?.World.ShapeChanged(this);
         }
     }
 
@@ -133,10 +110,10 @@ public abstract class Collider : Component, IEngineAware
     }
 
     /// <summary>The body this collider belongs to, or null when it is static (or not in a game).</summary>
-    public Rigidbody? AttachedRigidbody => Host;
+    public Rigidbody? AttachedRigidbody => Sim is { Parked: false } sim ? sim.Host : null;
 
     /// <summary>True while the collider is in the simulation and can touch things.</summary>
-    public bool IsTouchable => Attached && Fixture?.Body is { Enabled: true };
+    public bool IsTouchable => Sim is { Attached: true, Fixture.Body.Enabled: true };
 
     /// <summary>
     /// The outline in the frame of the body the fixture sits on, counter-clockwise: the collider's object
@@ -145,36 +122,45 @@ public abstract class Collider : Component, IEngineAware
     /// </summary>
     internal abstract Vertices BuildOutline(Vector2 origin, float angleDegrees, Vector2 scale);
 
+    /// <remarks>
+    /// A trigger is a solid fixture to the library whose contacts the world switches off before they are
+    /// solved: the library's own sensors test their overlap with a routine that allocates on every step.
+    /// </remarks>
     internal void ApplyMaterial(Fixture fixture)
     {
         fixture.Tag = this;
-        fixture.IsSensor = _isTrigger;
         fixture.Friction = _friction;
         fixture.Restitution = _bounciness;
         fixture.CollisionCategories = (Category)(1u << _layer);
         fixture.CollidesWith = (Category)_collidesWith;
     }
 
+    /// <summary>A live fixture takes a new filter at once; the library re-filters its contacts at the next step.</summary>
+    private void ApplyFilter()
+    {
+        if (Fixture is null)
+            return; // taken when the fixture is built
+        Fixture.CollisionCategories = (Category)(1u << _layer);
+        Fixture.CollidesWith = (Category)_collidesWith;
+    }
+
     /// <summary>Subclasses call this when their shape's size changes.</summary>
-    private protected void OnShapeChanged() => World?.ShapeChanged(this);
+    private protected void OnShapeChanged() => Sim?.World.ShapeChanged(this);
+
+    /// <summary>True when a fixture built for <paramref name="other"/>'s shape fits this one too.</summary>
+    internal virtual bool SameShapeAs(Collider other) => other.GetType() == GetType() && other._offset == _offset;
 
     void IEngineAware.Joined(GameRuntime runtime) => runtime.Physics.AddCollider(this);
 
-    void IEngineAware.Left(GameRuntime runtime) => World?.RemoveCollider(this);
+    void IEngineAware.Left(GameRuntime runtime) => Sim?.World.RemoveCollider(this);
 
-    protected internal sealed override void OnEnable() => World?.MarkPending(this);
+    protected internal sealed override void OnEnable() => Sim?.World.MarkPending(this);
 
-    protected internal sealed override void OnDisable() => World?.Detach(this);
+    protected internal sealed override void OnDisable() => Sim?.World.Detach(this);
 
-    internal override void ResetRuntimeState()
+    internal override void ResetRuntimeState(bool reused)
     {
-        World = null;
-        WorldIndex = -1;
-        Pending = false;
-        Host = null;
-        StaticBody = null;
-        Fixture = null;
-        Attached = false;
-        ShapeValid = false;
+        if (!reused)
+            Sim = null; // a parked fixture stays with the object it was parked on
     }
 }

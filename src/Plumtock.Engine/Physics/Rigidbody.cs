@@ -31,22 +31,11 @@ public sealed class Rigidbody : Component, IEngineAware
     private Vector2 _velocity;
     private float _angularVelocityDegrees;
 
-    // ---- run-time state, never copied (see ResetRuntimeState) ----
-    internal Body? Body;
-    internal PhysicsWorld? World;
-    internal int WorldIndex = -1;
-    internal List<Collider> Colliders = new();
+    /// <summary>The world's record of this body while it is in the simulation (never copied).</summary>
+    [RuntimeState]
+    internal BodyState? Sim;
 
-    /// <summary>The world pose last given to the body or read back from it; a different pose is a code move.</summary>
-    internal bool PoseSynced;
-    internal Vector2 SyncedPosition;
-    internal float SyncedRotation;
-    internal float SyncedZ;
-    internal Vector2 SyncedScale = Vector2.One;
-
-    /// <summary>Where the body was after the last sync; a body that hasn't moved skips the write-back.</summary>
-    internal AVector2 BodyPosition;
-    internal float BodyAngle;
+    internal Body? Body => Sim?.Body;
 
     public BodyKind BodyKind
     {
@@ -197,7 +186,7 @@ public sealed class Rigidbody : Component, IEngineAware
     public bool IsSleeping => Body is { Enabled: true, Awake: false };
 
     /// <summary>The colliders that belong to this body (its own and those of body-less objects below it).</summary>
-    public IReadOnlyList<Collider> AttachedColliders => Colliders;
+    public IReadOnlyList<Collider> AttachedColliders => Sim is { Parked: false } sim ? sim.Colliders : [];
 
     public void WakeUp()
     {
@@ -257,27 +246,26 @@ public sealed class Rigidbody : Component, IEngineAware
 
     void IEngineAware.Joined(GameRuntime runtime) => runtime.Physics.AddBody(this);
 
-    void IEngineAware.Left(GameRuntime runtime) => World?.RemoveBody(this);
+    void IEngineAware.Left(GameRuntime runtime) => Sim?.World.RemoveBody(this);
 
-    protected internal override void OnEnable() => World?.SetBodyEnabled(this, true);
+    protected internal override void OnEnable() => Sim?.World.SetBodyEnabled(this, true);
 
-    protected internal override void OnDisable() => World?.SetBodyEnabled(this, false);
+    protected internal override void OnDisable() => Sim?.World.SetBodyEnabled(this, false);
 
-    internal override void ResetRuntimeState()
+    internal override void ResetRuntimeState(bool reused)
     {
-        Body = null;
-        World = null;
-        WorldIndex = -1;
-        Colliders = new List<Collider>();
-        PoseSynced = false;
+        if (!reused)
+            Sim = null; // a parked body stays with the object it was parked on
         _velocity = default;
         _angularVelocityDegrees = 0;
     }
 
-    /// <summary>Creates the simulated body at the object's pose, disabled until the enable hook runs.</summary>
-    internal Body CreateBody(nkast.Aether.Physics2D.Dynamics.World world, in WorldPose pose)
+    /// <summary>Gives the library's body this component's settings, at the object's pose, disabled until the enable hook runs.</summary>
+    internal void Configure(Body body, in WorldPose pose)
     {
-        var body = world.CreateBody(pose.Position.ToAether(), pose.RotationDegrees * AetherMath.DegreesToRadians, ToAether(_bodyKind));
+        var position = pose.Position.ToAether();
+        body.SetTransform(ref position, pose.RotationDegrees * AetherMath.DegreesToRadians);
+        body.BodyType = ToAether(_bodyKind);
         body.Tag = this;
         body.FixedRotation = _freezeRotation;
         body.IgnoreGravity = _gravityScale != 1f;
@@ -285,20 +273,13 @@ public sealed class Rigidbody : Component, IEngineAware
         ApplyContinuousCollision(body);
         body.LinearDamping = _linearDamping;
         body.AngularDamping = _angularDamping;
+        body.ResetDynamics(); // a parked body may still carry the speed it had
         body.LinearVelocity = _velocity.ToAether();
         body.AngularVelocity = _angularVelocityDegrees * AetherMath.DegreesToRadians;
         body.Enabled = false;
-        Body = body;
-        SyncedPosition = pose.Position;
-        SyncedRotation = pose.RotationDegrees;
-        SyncedZ = pose.Z;
-        SyncedScale = pose.Scale;
-        BodyPosition = body.Position;
-        BodyAngle = body.Rotation;
-        PoseSynced = true;
-        ApplyMass();
-        return body;
     }
+
+    internal static BodyType KindOf(BodyKind kind) => ToAether(kind);
 
     /// <summary>
     /// The library derives mass from collider area; the game gives bodies a mass instead. The inertia is

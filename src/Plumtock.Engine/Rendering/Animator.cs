@@ -212,7 +212,7 @@ public sealed class Animator : Component
         _fadeWidgets.Clear();
     }
 
-    internal override void ResetRuntimeState()
+    internal override void ResetRuntimeState(bool reused)
     {
         _current = null;
         _time = 0f;

@@ -62,6 +62,18 @@ public sealed class Material
 
     public bool TryGetFloat(string name, out float value) => _floats.TryGetValue(name, out value);
 
+    /// <summary>Makes this material read as <paramref name="other"/> does, keeping its own storage.</summary>
+    public void CopyFrom(Material other)
+    {
+        Name = other.Name;
+        Color = other.Color;
+        SpriteName = other.SpriteName;
+        Additive = other.Additive;
+        _floats.Clear();
+        foreach (var (k, v) in other._floats)
+            _floats[k] = v;
+    }
+
     public Material Clone()
     {
         var copy = new Material(Name)

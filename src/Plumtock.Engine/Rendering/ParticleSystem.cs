@@ -12,6 +12,7 @@ public sealed class ParticleSystem : Renderer
 {
     private const float WorldGravity = -9.81f;
 
+    [RuntimeState]
     private Particle[]? _particles;
     private int _alive;
     private bool _playing;
@@ -280,9 +281,10 @@ public sealed class ParticleSystem : Renderer
 
     private static float Between(float a, float b, Random rng) => a + (b - a) * rng.NextSingle();
 
-    internal override void ResetRuntimeState()
+    internal override void ResetRuntimeState(bool reused)
     {
-        _particles = null;
+        if (!reused)
+            _particles = null; // a reused copy keeps its buffer; it is resized when the count differs
         _alive = 0;
         _playing = false;
         _emitting = false;

@@ -11,7 +11,9 @@ public sealed class TrailRenderer : Renderer
     public const int Capacity = 256;
 
     // Ring buffer of world positions and the game time each was recorded, oldest at _start.
+    [RuntimeState]
     private Vector2[]? _positions;
+    [RuntimeState]
     private float[]? _times;
     private int _start;
     private int _count;
@@ -85,10 +87,13 @@ public sealed class TrailRenderer : Renderer
         _count++;
     }
 
-    internal override void ResetRuntimeState()
+    internal override void ResetRuntimeState(bool reused)
     {
-        _positions = null;
-        _times = null;
+        if (!reused)
+        {
+            _positions = null;
+            _times = null;
+        }
         _start = 0;
         _count = 0;
     }

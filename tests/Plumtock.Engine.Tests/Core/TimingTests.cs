@@ -113,6 +113,40 @@ public class TimingTests
         Assert.Equal(expectedSteps, framesMs.Select(ms => clock.Advance(ms / 1000)));
     }
 
+    [Theory]
+    [InlineData(120)]
+    [InlineData(144)]
+    [InlineData(165)]
+    [InlineData(240)]
+    public void On_a_fast_display_frames_are_drawn_between_steps_and_the_drawn_time_never_goes_back(int hz)
+    {
+        var clock = new FixedStepClock();
+        var h = clock.StepSeconds;
+        var steps = 0;
+        var drawnBefore = double.MinValue;
+        for (var frame = 1; frame <= 3 * hz; frame++)
+        {
+            steps += clock.Advance(1.0 / hz);
+            // The picture shows the world this far in: the step before the last plus the fraction.
+            var drawn = (steps - 1 + clock.StepFraction) * h;
+            Assert.True(drawn >= drawnBefore - 1e-9, $"frame {frame} went back");
+            Assert.InRange(frame / (double)hz - drawn, 0, 2 * h); // never ahead of real time, at most two steps behind
+            drawnBefore = drawn;
+        }
+        Assert.InRange(steps, 3 * 60 - 1, 3 * 60); // the step rate stays 60 a second
+    }
+
+    [Fact]
+    public void At_sixty_frames_a_second_every_frame_is_drawn_at_its_own_step()
+    {
+        var clock = new FixedStepClock();
+        foreach (var ms in new[] { 16.667, 15.9, 17.4, 16.2, 17.1, 16.667 })
+        {
+            Assert.Equal(1, clock.Advance(ms / 1000));
+            Assert.Equal(1f, clock.StepFraction);
+        }
+    }
+
     [Fact]
     public void A_stall_is_clamped_for_the_game_too()
     {

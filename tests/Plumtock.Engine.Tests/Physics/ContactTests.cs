@@ -66,19 +66,26 @@ public class ContactTests
     }
 
     [Theory]
-    [InlineData(0u, false)]                  // the trigger touches no layer
-    [InlineData(1u << 3, false)]             // only a layer the wall is not on
-    [InlineData(1u << 0, true)]              // the wall's layer
-    public void Layers_decide_whether_two_colliders_touch(uint triggerMask, bool touches)
+    [InlineData(0u, false, false)]      // the trigger touches no layer
+    [InlineData(1u << 3, false, false)] // only a layer the wall is not on
+    [InlineData(1u << 0, true, false)]  // the wall's layer
+    [InlineData(0u, false, true)]       // changed after the first step, on a shape that already touches
+    [InlineData(1u << 0, true, true)]
+    public void Layers_decide_whether_two_colliders_touch(uint triggerMask, bool touches, bool changedAfterFirstStep)
     {
         var scene = new Overlap(shotIsTrigger: true);
+        if (changedAfterFirstStep)
+            Run(scene.Runtime, 1);
         scene.Shot.Layer = 2;
         scene.Shot.CollidesWith = triggerMask;
+        var before = scene.ShotLog.Count("stay", scene.Wall);
 
         Run(scene.Runtime, 3);
 
-        Assert.Equal(touches, scene.ShotLog.Count("begin", scene.Wall) == 1);
-        Assert.Equal(touches, scene.WallLog.Count("begin", scene.Shot) == 1);
+        var begun = touches || changedAfterFirstStep; // a change after the first step cannot undo its begin
+        Assert.Equal(begun, scene.ShotLog.Count("begin", scene.Wall) == 1);
+        Assert.Equal(begun, scene.WallLog.Count("begin", scene.Shot) == 1);
+        Assert.Equal(touches ? 3 : 0, scene.ShotLog.Count("stay", scene.Wall) - before);
     }
 
     [Fact]

@@ -28,7 +28,8 @@ internal sealed class RunFixture
     public static readonly string[] GroundArt = ["Ground0", "Ground1"];
     public static readonly string[] HardArt = ["Hard0", "Hard1"];
 
-    private readonly HashSet<SceneObject> _labelsSeen = new();
+    // Labels on the rig at the last look; a removed label's object may come back as a later label.
+    private HashSet<SceneObject> _labelsSeen = new();
 
     private RunFixture(HeadlessGame game, RecordingStore store, StateRecorder states)
     {
@@ -101,12 +102,14 @@ internal sealed class RunFixture
     public List<string> NewLabels()
     {
         var texts = new List<string>();
+        var now = new HashSet<SceneObject>();
         foreach (var child in Rig.Children)
         {
-            if (child.GetComponentInChildren<TextRenderer>(includeInactive: true) is not { } label || !_labelsSeen.Add(child))
+            if (child.GetComponentInChildren<TextRenderer>(includeInactive: true) is not { } label || !now.Add(child) || _labelsSeen.Contains(child))
                 continue;
             texts.Add(label.Text);
         }
+        _labelsSeen = now;
         return texts;
     }
 

@@ -14,14 +14,16 @@ public sealed class ShotTests
     {
         var f = RunFixture.Start().Play();
         f.Manager.ActivePowerUpMode();
-        var seen = new HashSet<BulletBehaviour>();
+        var flying = new HashSet<BulletBehaviour>(); // a removed shot's object may come back as a later shot
         var firedAt = new List<double>();
         var frames = new List<long>();
         for (var i = 0; i < 120; i++)
         {
             var bird = f.Bird.Transform.Position;
             f.Step();
-            var fresh = f.Shots.Where(seen.Add).ToList();
+            var now = f.Shots;
+            var fresh = now.Where(s => !flying.Contains(s)).ToList();
+            flying = now.ToHashSet();
             Assert.True(fresh.Count <= 1, "more than one shot in a frame");
             foreach (var shot in fresh)
             {
