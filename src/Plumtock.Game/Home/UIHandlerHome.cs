@@ -110,21 +110,6 @@ public sealed class UIHandlerHome : Component, IHomeScreen
             vibrateoff?.SetActive(true);
     }
 
-    /// <summary>Esc closes what is on top: the wheel first, then the menus.</summary>
-    protected override void OnFrame()
-    {
-        if (!Game.Input.BackPressed || Game.Input.BackConsumedByUi)
-            return;
-        if (wheeloffortune is { ActiveSelf: true })
-            Hideswheeloffortune();
-        else if (shopmenu is { ActiveSelf: true })
-            HideshopMenu();
-        else if (thememenu is { ActiveSelf: true })
-            HideThemeMenu();
-        else if (charmenu is { ActiveSelf: true })
-            HideCharMenu();
-    }
-
     // ---- settings ---------------------------------------------------------------------------------
 
     /// <summary>Toggles reduce-motion (our own switch, off by default); the kick, nudge, sway and flash read it each time they would play.</summary>
