@@ -44,6 +44,7 @@ public sealed partial class GameRuntime
         obj.CreationIndex = ++_creationCounter;
         obj.RecomputeActiveFrom(parentActive);
         _objects.Add(obj);
+        MembershipChanged();
         _byName.Add(obj.Name, obj);
         _byTag.Add(obj.Tag, obj);
         foreach (var c in obj.Components)
@@ -54,6 +55,7 @@ public sealed partial class GameRuntime
 
     private void RegisterComponent(Component c)
     {
+        MembershipChanged();
         if (HasFrameHook.GetOrAdd(c.GetType(), static t =>
                 t.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component)))
             _frameComponents.Add(c);
@@ -215,6 +217,7 @@ public sealed partial class GameRuntime
         foreach (var child in obj.Children)
             DestroyTree(child);
         obj.Registered = false;
+        MembershipChanged();
         if (!_tearingDown)
         {
             _byName.Remove(obj.Name, obj);
@@ -243,6 +246,7 @@ public sealed partial class GameRuntime
         if (c.Created)
             c.OnRemoved();
         c.Removed = true;
+        MembershipChanged();
         if (!_tearingDown)
         {
             // A scene load drops the calls and sequences of everything it removes in one sweep instead.
