@@ -21,10 +21,17 @@ internal sealed class CanvasDrawer
         _atlas = atlas;
     }
 
-    public void Draw(int width, int height)
+    /// <summary>Lists what the canvases show this frame, for <see cref="Draw"/>.</summary>
+    public void Collect() => UiSystem.CollectDrawList(_runtime, _items);
+
+    /// <summary>
+    /// Draws the listed canvases onto a frame of <paramref name="width"/> × <paramref name="height"/>
+    /// whose top left is at (<paramref name="x"/>, <paramref name="y"/>) of the target: the drawing is
+    /// translated there already, but clipping is in the target's own pixels.
+    /// </summary>
+    public void Draw(int width, int height, int x, int y)
     {
         _scale = height / Canvas.ReferenceHeight;
-        UiSystem.CollectDrawList(_runtime, _items);
         CanvasRect? clip = null;
         foreach (var item in _items)
         {
@@ -36,7 +43,7 @@ internal sealed class CanvasDrawer
                 if (clip is { } c)
                 {
                     var px = ToPixels(c);
-                    BeginScissorMode((int)MathF.Floor(px.X), (int)MathF.Floor(px.Y), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height));
+                    BeginScissorMode(x + (int)MathF.Floor(px.X), y + (int)MathF.Floor(px.Y), (int)MathF.Ceiling(px.Width), (int)MathF.Ceiling(px.Height));
                 }
             }
             var box = ToPixels(item.Rect);

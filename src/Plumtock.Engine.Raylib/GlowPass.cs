@@ -7,8 +7,8 @@ namespace Plumtock.Engine.Raylib;
 /// <summary>
 /// A cheap bloom in three passes: the bright parts of the frame go into a texture a quarter of the
 /// size, blurred across on the way; a second pass blurs them down (a separable Gaussian, a few
-/// bilinear taps each way); the third adds them on top of the frame. Only that last pass touches
-/// every pixel of the frame, and every pass costs a switch of target, so there are no more.
+/// bilinear taps each way); the third adds them to the frame as the frame is copied to the window,
+/// so the glow costs no full-size pass of its own: the copy has to touch every pixel anyway.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
@@ -59,17 +59,37 @@ internal sealed class GlowPass : IDisposable
         }
         """;
 
+    // The frame and its glow in one go, on the way to the window: the add the glow used to be,
+    // with the sum clamped by the target as the blend would have clamped it.
+    private const string ComposeShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform sampler2D glow;
+        uniform float strength;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb + texture(glow, fragTexCoord).rgb * strength, 1.0);
+        }
+        """;
+
     // How much of the blurred light is added at full intensity: as much light as the glow always gave.
     private const float Strength = 1.2f;
 
     private readonly ILog _log;
     private Shader _threshold;
     private Shader _blur;
+    private Shader _compose;
     private bool _shadersTried;
     private bool _hasShaders;
     private int _thresholdLocation;
     private int _texelLocation;
     private int _stepLocation;
+    private int _glowLocation;
+    private int _strengthLocation;
     private RenderTexture2D _quarter;
     private RenderTexture2D _across;
     private int _width;
@@ -77,7 +97,10 @@ internal sealed class GlowPass : IDisposable
 
     public GlowPass(ILog log) => _log = log;
 
-    /// <summary>Makes the glow of <paramref name="frame"/> (which must not be bound) ready for <see cref="Compose"/>.</summary>
+    /// <summary>
+    /// Makes the glow of <paramref name="frame"/> (which must not be bound, and is left filtered
+    /// nearest) ready for <see cref="CopyWithGlow"/>.
+    /// </summary>
     public void Prepare(RenderTexture2D frame, int width, int height, float threshold)
     {
         EnsureTargets(width, height);
@@ -94,10 +117,12 @@ internal sealed class GlowPass : IDisposable
             SetShaderValue(_threshold, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
             BeginShaderMode(_threshold);
         }
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear); // the taps fall between frame pixels on purpose
         DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), whole, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (_hasShaders)
             EndShaderMode();
         EndTextureMode();
+        SetTextureFilter(frame.Texture, TextureFilter.Point);
         if (!_hasShaders)
             return;
 
@@ -109,13 +134,37 @@ internal sealed class GlowPass : IDisposable
         EndTextureMode();
     }
 
-    /// <summary>Adds the prepared glow over the bound target, <paramref name="intensity"/> strong.</summary>
-    public void Compose(int width, int height, float intensity)
+    /// <summary>
+    /// Copies <paramref name="frame"/> (opaque, premultiplied) into <paramref name="dest"/> of the bound
+    /// target with the prepared glow added, <paramref name="intensity"/> strong; a plain copy when
+    /// <paramref name="intensity"/> is 0.
+    /// </summary>
+    public void CopyWithGlow(Texture2D frame, Rectangle dest, float intensity)
     {
-        var a = (byte)Math.Clamp((int)(intensity * Strength * 255), 0, 255);
+        var source = new Rectangle(0, 0, frame.Width, -frame.Height);
+        var strength = Math.Clamp((int)(intensity * Strength * 255), 0, 255);
+        var composed = strength > 0 && _hasShaders;
+        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
+        BeginBlendMode(BlendMode.Custom);
+        if (composed)
+        {
+            // After BeginShaderMode: switching shaders draws what is queued, which forgets bound samplers.
+            BeginShaderMode(_compose);
+            SetShaderValue(_compose, _strengthLocation, strength / 255f, ShaderUniformDataType.Float);
+            SetShaderValueTexture(_compose, _glowLocation, _quarter.Texture);
+        }
+        DrawTexturePro(frame, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
+        if (composed)
+            EndShaderMode();
+        EndBlendMode();
+        if (strength == 0 || composed)
+            return;
+
+        // Without shaders the glow is added on top, a pass of its own.
+        var a = (byte)strength;
         BeginBlendMode(BlendMode.AddColors);
         DrawTexturePro(_quarter.Texture, new Rectangle(0, 0, _quarter.Texture.Width, -_quarter.Texture.Height),
-            new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Raylib_cs.Color(a, a, a, a));
+            dest, Vector2.Zero, 0, new Raylib_cs.Color(a, a, a, a));
         EndBlendMode();
     }
 
@@ -142,12 +191,15 @@ internal sealed class GlowPass : IDisposable
         _shadersTried = true;
         _threshold = LoadShaderFromMemory(null, BrightAcrossShader);
         _blur = LoadShaderFromMemory(null, BlurDownShader);
-        _hasShaders = IsShaderValid(_threshold) && IsShaderValid(_blur);
+        _compose = LoadShaderFromMemory(null, ComposeShader);
+        _hasShaders = IsShaderValid(_threshold) && IsShaderValid(_blur) && IsShaderValid(_compose);
         if (_hasShaders)
         {
             _thresholdLocation = GetShaderLocation(_threshold, "threshold");
             _texelLocation = GetShaderLocation(_threshold, "texel");
             _stepLocation = GetShaderLocation(_blur, "direction");
+            _glowLocation = GetShaderLocation(_compose, "glow");
+            _strengthLocation = GetShaderLocation(_compose, "strength");
         }
         else
         {
@@ -172,5 +224,7 @@ internal sealed class GlowPass : IDisposable
             UnloadShader(_threshold);
         if (IsShaderValid(_blur))
             UnloadShader(_blur);
+        if (IsShaderValid(_compose))
+            UnloadShader(_compose);
     }
 }

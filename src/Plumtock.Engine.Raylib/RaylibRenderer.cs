@@ -8,9 +8,11 @@ using EngineColor = Plumtock.Engine.Rendering.Color;
 namespace Plumtock.Engine.Raylib;
 
 /// <summary>
-/// Draws one frame of the game into a render texture the size of the letterbox: the world through
-/// the main camera (renderers by sorting order, ties in joining order), the glow, then the canvases.
-/// Everything is drawn premultiplied; the texture stays opaque, so it can be shown or saved as it is.
+/// Draws one frame of the game: the world through the main camera (renderers by sorting order, ties
+/// in joining order) into a render texture the size of the letterbox, then, in the window, that
+/// texture with its glow added in the one copy, and the canvases on top in window pixels. Drawing
+/// the canvases straight into the window keeps them out of the glow and saves the full-size pass
+/// that adding the glow to the texture used to cost. Everything is drawn premultiplied.
 /// </summary>
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -21,8 +23,10 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly WorldDrawer _world;
     private readonly CanvasDrawer _canvas;
     private RenderTexture2D _target;
+    private RenderTexture2D _shot;
     private int _width;
     private int _height;
+    private float _glowIntensity;
 
     public RaylibRenderer(GameRuntime runtime, ILog log)
     {
@@ -34,8 +38,6 @@ internal sealed class RaylibRenderer : IDisposable
         _canvas = new CanvasDrawer(runtime, _atlas);
     }
 
-    public RenderTexture2D Target => _target;
-
     /// <summary>Uploads every sprite of the game, baked in <paramref name="art"/> or painted now; before the first frame.</summary>
     public void Preload(SpritePack? art) => _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
 
@@ -43,6 +45,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int Height => _height;
 
+    /// <summary>Draws the world and prepares its glow; <see cref="Present"/> shows them with the canvases.</summary>
     public void Render(Letterbox box)
     {
         EnsureTarget(box.Width, box.Height);
@@ -56,20 +59,13 @@ internal sealed class RaylibRenderer : IDisposable
         _world.Draw(camera, _width, _height);
         EndBlendMode();
         EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
 
+        _glowIntensity = glow?.Intensity ?? 0f;
         if (glow is not null)
             _glow.Prepare(_target, _width, _height, glow.Threshold);
-
-        // The glow goes in with the canvases, under them: one more switch of target costs more than the glow.
-        BeginTextureMode(_target);
-        if (glow is not null)
-            _glow.Compose(_width, _height, glow.Intensity);
-        Rlgl.DisableBackfaceCulling();
-        BeginPremultiplied();
-        _canvas.Draw(_width, _height);
-        EndBlendMode();
-        EndTextureMode();
-        Rlgl.EnableBackfaceCulling();
+        // The canvases are listed now, so the window and a screenshot of this frame show the same.
+        _canvas.Collect();
         _atlas.FinishUploads();
     }
 
@@ -78,12 +74,21 @@ internal sealed class RaylibRenderer : IDisposable
     {
         if (_target.Id == 0)
             return;
-        // A plain copy: the frame is opaque and already premultiplied.
-        Rlgl.SetBlendFactors(Rlgl.ONE, Rlgl.ZERO, Rlgl.FUNC_ADD);
-        BeginBlendMode(BlendMode.Custom);
-        DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Compose(box.X, box.Y);
+    }
+
+    // The world with its glow, then the canvases, with the frame's top left at (x, y) of the bound target.
+    private void Compose(int x, int y)
+    {
+        _glow.CopyWithGlow(_target.Texture, new Rectangle(x, y, _width, _height), _glowIntensity);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(x, y, 0);
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        _canvas.Draw(_width, _height, x, y);
         EndBlendMode();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
     }
 
     /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (any folder, made when missing).</summary>
@@ -97,7 +102,13 @@ internal sealed class RaylibRenderer : IDisposable
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir))
                 Directory.CreateDirectory(dir);
-            var image = LoadImageFromTexture(_target.Texture);
+            // The frame is put together again off screen, the way the window gets it.
+            EnsureShot();
+            BeginTextureMode(_shot);
+            ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Compose(0, 0);
+            EndTextureMode();
+            var image = LoadImageFromTexture(_shot.Texture);
             ImageFlipVertical(ref image); // render textures are stored upside down
             ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             bool ok = ExportImage(image, full);
@@ -141,9 +152,20 @@ internal sealed class RaylibRenderer : IDisposable
         if (_target.Id != 0)
             UnloadRenderTexture(_target);
         _target = LoadRenderTexture(width, height);
-        SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        // The frame is only ever copied one to one, where nearest gives the same pixels for less
+        // work in a software renderer; the glow switches to bilinear for its own reads.
+        SetTextureFilter(_target.Texture, TextureFilter.Point);
         _width = width;
         _height = height;
+    }
+
+    private void EnsureShot()
+    {
+        if (_shot.Id != 0 && _shot.Texture.Width == _width && _shot.Texture.Height == _height)
+            return;
+        if (_shot.Id != 0)
+            UnloadRenderTexture(_shot);
+        _shot = LoadRenderTexture(_width, _height);
     }
 
     public void Dispose()
@@ -151,6 +173,9 @@ internal sealed class RaylibRenderer : IDisposable
         if (_target.Id != 0)
             UnloadRenderTexture(_target);
         _target = default;
+        if (_shot.Id != 0)
+            UnloadRenderTexture(_shot);
+        _shot = default;
         TextDrawer.Reset();
         _glow.Dispose();
         _atlas.Dispose();

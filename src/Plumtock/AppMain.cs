@@ -105,7 +105,7 @@ public static class AppMain
                     session.StartRun();
                 else
                     session.Start();
-                if (options.HoldScript is not null || options.Autoplay)
+                if (options.HoldScript is not null || options.Autoplay || options.PressScript is not null)
                     session.AcceptPrivacyForScript(throwawayStore: options.DataDirectory is not null);
                 options.PressScript?.Attach(session.Runtime);
                 if (options.Autoplay)

@@ -387,6 +387,8 @@ public static class HomeLayer
         spin.TextSize = 110;
         spin.EdgeHeight = 22;
         wheel.TurnButton = spin;
+        // Space and Enter spin the wheel; Esc, or the close control, puts it away.
+        panel.GetComponent<UiPanel>()!.MainControl = spin;
 
         var delta = Text(runtime, body, "CoinsDelta", "+0", Top, new Vector2(0, 900), 200, UiBuild.Gold, TextStyle.OutlineAndShadow, 900);
         var pop = delta.Owner.AddComponent<Animator>();
