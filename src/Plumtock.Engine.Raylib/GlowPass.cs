@@ -184,6 +184,9 @@ internal sealed class GlowPass : IDisposable
         }
     }
 
+    /// <summary>Compiles the shaders once (at start-up; a later call does nothing).</summary>
+    public void CompileShaders() => EnsureShaders();
+
     private void EnsureShaders()
     {
         if (_shadersTried)

@@ -38,8 +38,15 @@ internal sealed class RaylibRenderer : IDisposable
         _canvas = new CanvasDrawer(runtime, _atlas);
     }
 
-    /// <summary>Uploads every sprite of the game, baked in <paramref name="art"/> or painted now; before the first frame.</summary>
-    public void Preload(SpritePack? art) => _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
+    /// <summary>
+    /// Uploads every sprite of the game, baked in <paramref name="art"/> or painted now, and compiles the
+    /// glow's shaders; before the first frame, so the first fever does not stall on them.
+    /// </summary>
+    public void Preload(SpritePack? art)
+    {
+        _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
+        _glow.CompileShaders();
+    }
 
     public int Width => _width;
 

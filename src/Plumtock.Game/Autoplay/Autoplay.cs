@@ -3,7 +3,9 @@ using Plumtock.Engine.UI;
 using Plumtock.Game.Content;
 using Plumtock.Game.Data;
 using Plumtock.Game.Hud;
+using Plumtock.Game.Platform;
 using Plumtock.Game.Run;
+using Plumtock.Game.Services;
 
 namespace Plumtock.Game.Autoplay;
 
@@ -14,7 +16,10 @@ namespace Plumtock.Game.Autoplay;
 /// a ceiling, through perfect gates, over stars it can reach, never with more eggs than a low part ahead
 /// lets through (<see cref="ClimbPlanner"/>). It keeps clear of fever when fever would carry it into a
 /// hard block, the nest or a wall it could not climb in time. It pages through the first level's guide,
-/// presses the start control, and on request the next and retry controls.
+/// presses the start control, and on request the next and retry controls. Popups come first, as they
+/// do for a player: it closes a full-screen ad once its close control shows, sits out a rewarded
+/// video, answers the rate popup with LATER (RATE would open the store and stop the requests for good),
+/// and closes the wheel and the news box; nothing under a popup is pressed while it is up.
 /// It sits on an object that survives scene loads, so one player plays level after level.
 /// </summary>
 public sealed class Autoplay : Component
@@ -27,6 +32,24 @@ public sealed class Autoplay : Component
     public float PanelDelaySeconds { get; set; } = 1.5f;
 
     public float GuidePageSeconds { get; set; } = 0.8f;
+
+    /// <summary>Seconds from a popup's close control showing to the press, a player's moment to read it.</summary>
+    public float PopupDelaySeconds { get; set; } = 0.6f;
+
+    /// <summary>
+    /// The popups a player meets between levels, topmost first, each with the control that sends it
+    /// away. The wheel is closed unspun: its spin pays coins by chance and holds the screen four
+    /// seconds more on every third level start, so a demo or the frame benchmark would spend its time
+    /// on a menu and end on a different purse from one run to the next. A rewarded video has no close
+    /// control (it pays when its countdown ends), so the player just waits under it.
+    /// </summary>
+    private static readonly (string Popup, string Close)[] Popups =
+    [
+        (StandInAdViews.FullScreenName, StandInAdViews.CloseButtonName),
+        (RatePopup.ObjectName, "RateClose"),
+        ("WheelPanel", "WheelClose"),
+        ("MessageBox", "MessageClose"),
+    ];
 
     /// <summary>Presses the start control by itself.</summary>
     public bool PressStart { get; set; } = true;
@@ -41,6 +64,8 @@ public sealed class Autoplay : Component
     private float _levelSeenAt;
     private float _panelSeenAt = -1f;
     private float _guideSeenAt;
+    private string? _popupClose;
+    private float _popupCloseSeenAt;
 
     /// <summary>What the player wants this frame; the game reads it with the next frame's input.</summary>
     public bool Holding { get; private set; }
@@ -85,6 +110,9 @@ public sealed class Autoplay : Component
 
     protected override void OnFrame()
     {
+        Holding = false;
+        if (AnswerPopup())
+            return;
         // Found by name, not through the static: level checks run several games side by side.
         var manager = _manager is { IsActiveAndEnabled: true } ? _manager : Game.FindComponent<BirdManager2>(BirdManager2.ObjectName);
         if (manager != _manager)
@@ -96,7 +124,6 @@ public sealed class Autoplay : Component
             _guideSeenAt = Game.Time.Now;
             _panelSeenAt = -1f;
         }
-        Holding = false;
         if (manager is null || _hud is null || manager.bb is not { } bird)
         {
             Reason = "no level";
@@ -128,6 +155,43 @@ public sealed class Autoplay : Component
             _view.Index(Game, manager.Owner);
         Holding = _planner.Decide(manager, bird);
         Reason = _planner.Reason;
+    }
+
+    /// <summary>
+    /// Deals with the topmost popup, if one is up: true while one is, so nothing else is pressed.
+    /// After it goes, the player takes its usual pause before the start or end-panel control again.
+    /// </summary>
+    private bool AnswerPopup()
+    {
+        var now = Game.Time.Now;
+        foreach (var (popup, close) in Popups)
+        {
+            if (Game.Find(popup) is null)
+                continue;
+            Reason = "a popup is up";
+            var control = Game.Find(close);
+            if (control is null || control.GetComponent<IPressable>() is not { Interactable: true })
+            {
+                _popupClose = null; // an ad's close control shows only after a while; a video has none
+                return true;
+            }
+            if (_popupClose != close)
+            {
+                _popupClose = close;
+                _popupCloseSeenAt = now;
+            }
+            if (now - _popupCloseSeenAt >= PopupDelaySeconds)
+            {
+                _popupClose = null;
+                UiSystem.PressByName(Game, close);
+            }
+            _levelSeenAt = now;
+            if (_panelSeenAt >= 0 && _panelSeenAt < float.MaxValue)
+                _panelSeenAt = now;
+            return true;
+        }
+        _popupClose = null;
+        return false;
     }
 
     private void Menus(BirdManager2 manager, BirdBehaviour bird)

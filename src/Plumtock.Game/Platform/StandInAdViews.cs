@@ -13,6 +13,7 @@ namespace Plumtock.Game.Platform;
 internal sealed class StandInAdViews(GameRuntime runtime)
 {
     public const string OverlayName = "AdOverlay";
+    public const string FullScreenName = "AdFullScreen";
     public const string CloseButtonName = "AdClose";
     public const string CountdownName = "AdCountdown";
 
@@ -110,7 +111,7 @@ internal sealed class StandInAdViews(GameRuntime runtime)
     {
         HideFull();
         FullScreenKind = kind;
-        _full = CanvasObject("AdFullScreen", FullScreenSortingOrder);
+        _full = CanvasObject(FullScreenName, FullScreenSortingOrder);
         var backdrop = runtime.Create("AdBackdrop", _full);
         backdrop.AddComponent<UIRect>().Stretch();
         var dim = backdrop.AddComponent<ImageWidget>();
