@@ -42,7 +42,7 @@ public static class StartupScene
             "BEFORE YOU PLAY, PLEASE READ\nOUR PRIVACY POLICY AND\nTERMS OF USE.\nYOUR PROGRESS STAYS ON\nTHIS COMPUTER.",
             Middle, new Vector2(0, -20), 48, Color.White).Owner.GetComponent<UIRect>()!.Size = new Vector2(1100, 420);
         var links = new Color(0.3f, 0.6f, 0.95f);
-        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY POLICY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 40;
+        UiBuild.Button(runtime, card, "PrivacyPolicy", "PRIVACY", Middle, new Vector2(-280, 300), new Vector2(520, 130), links, init.showprivacy).TextSize = 40;
         UiBuild.Button(runtime, card, "TermsOfUse", "TERMS OF USE", Middle, new Vector2(280, 300), new Vector2(520, 130), links, init.showterms).TextSize = 40;
         UiBuild.Button(runtime, card, PrivacyAcceptName, "ACCEPT & PLAY", Middle, new Vector2(0, 560), new Vector2(820, 200), UiBuild.Go, init.Privacyaccept).TextSize = 70;
         popup.SetActive(false);
