@@ -60,6 +60,9 @@ internal sealed class SpriteAtlas : IDisposable
             if (pack is not null && named.Length > 0)
                 _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
         }
+        // The pages' own pixels were let go as each went up; a full collection now hands their tens
+        // of megabytes back to the system before play instead of whenever the heap next fills.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
@@ -102,6 +105,7 @@ internal sealed class SpriteAtlas : IDisposable
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         _wholePages.Add(texture);
+        page.ReleasePixels();
         return texture;
     }
 

@@ -31,7 +31,14 @@ public sealed class SpritePackPage
     /// <summary>Levels held, the full-size one included.</summary>
     public int Mipmaps { get; }
 
-    public byte[] Rgba { get; }
+    /// <summary>The pixels; empty once <see cref="ReleasePixels"/> gave them up.</summary>
+    public byte[] Rgba { get; private set; }
+
+    /// <summary>
+    /// Lets go of the pixels once they are on the graphics card: a page is tens of megabytes, and the
+    /// driver keeps its own copy, so holding ours as well would double the game's peak memory.
+    /// </summary>
+    public void ReleasePixels() => Rgba = [];
 
     /// <summary>Levels down to one pixel: what a full mipmap chain of this size holds.</summary>
     public static int FullChain(int width, int height) => 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
