@@ -15,8 +15,22 @@ namespace Plumtock.Engine;
 internal static class ComponentReuse
 {
     private static readonly ConcurrentDictionary<Type, Action<Component, Component>> PlainCopiers = new();
-    private static readonly ConcurrentDictionary<Type, Action<object, object>> ListCopiers = new();
+    // Keyed by list type, with what is known of its elements: asking a type for its generic arguments
+    // makes a new array each time, and a reuse refills a list field on every copy.
+    private static readonly ConcurrentDictionary<Type, ListCopier> ListCopiers = new();
     private static readonly MethodInfo CopyListMethod = typeof(ComponentReuse).GetMethod(nameof(CopyList), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    /// <summary>
+    /// Builds the copiers a reuse of <paramref name="template"/>'s component will need, so the first copy
+    /// made from a parked one (often a retry, well into play) compiles and allocates nothing.
+    /// </summary>
+    public static void Prepare(Component template)
+    {
+        PlainCopiers.GetOrAdd(template.GetType(), BuildPlainCopier);
+        foreach (var field in Cloner.FieldsOf(template.GetType()))
+            if (field.GetValue(template) is IList and { } list && list.GetType().IsGenericType && list.GetType().GetGenericTypeDefinition() == typeof(List<>))
+                ListCopierFor(list.GetType());
+    }
 
     public static void CopyInto(Component template, Component reused, Dictionary<object, object> map)
     {
@@ -50,9 +64,9 @@ internal static class ComponentReuse
                 return oldArray;
             case IList list when old is IList oldList && old.GetType() == from.GetType() && from.GetType().IsGenericType
                                  && from.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                ListCopiers.GetOrAdd(from.GetType(), static t => CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0])
-                    .CreateDelegate<Action<object, object>>())(from, old);
-                if (!from.GetType().GetGenericArguments()[0].IsValueType)
+                var copier = ListCopierFor(from.GetType());
+                copier.Copy(from, old);
+                if (copier.HoldsReferences)
                     for (var i = 0; i < oldList.Count; i++)
                         if (oldList[i] is { } e)
                             oldList[i] = Cloner.Remap(e, map);
@@ -61,6 +75,12 @@ internal static class ComponentReuse
                 return Cloner.Remap(from, map);
         }
     }
+
+    private static ListCopier ListCopierFor(Type listType) => ListCopiers.GetOrAdd(listType, static t => new ListCopier(
+        CopyListMethod.MakeGenericMethod(t.GetGenericArguments()[0]).CreateDelegate<Action<object, object>>(),
+        !t.GetGenericArguments()[0].IsValueType));
+
+    private sealed record ListCopier(Action<object, object> Copy, bool HoldsReferences);
 
     private static void CopyList<T>(object from, object to)
     {

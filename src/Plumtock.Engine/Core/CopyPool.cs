@@ -61,6 +61,11 @@ internal sealed class CopyPool
         var shelf = ShelfFor(template);
         if (shelf.Free.Count + shelf.Arriving >= MaxParkedPerTemplate || !SameShape(root, template))
             return false;
+        if (!shelf.Prepared)
+        {
+            shelf.Prepared = true;
+            Prepare(template);
+        }
         shelf.Arriving++;
         MarkParking(root);
         _arriving.Add(root);
@@ -140,6 +145,14 @@ internal sealed class CopyPool
         return true;
     }
 
+    private static void Prepare(SceneObject template)
+    {
+        foreach (var c in template.Components)
+            ComponentReuse.Prepare(c);
+        for (var i = 0; i < template.ChildCount; i++)
+            Prepare(template.GetChild(i));
+    }
+
     private static void MarkParking(SceneObject obj)
     {
         obj.Parking = true;
@@ -194,5 +207,6 @@ internal sealed class CopyPool
         public readonly List<SceneObject> Free = new();
         public int Arriving;
         public int LastUsedLoad;
+        public bool Prepared;
     }
 }

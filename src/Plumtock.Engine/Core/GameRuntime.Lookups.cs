@@ -58,4 +58,41 @@ public sealed partial class GameRuntime
             if ((includeInactive || o.ActiveInHierarchy) && !o.Destroyed)
                 o.GetComponents(into);
     }
+
+    // Bumped whenever an object or a component joins the game or leaves it, so a list of every component
+    // of a kind stays right until then.
+    private long _membershipVersion;
+    private readonly Dictionary<Type, ComponentRoll> _rolls = new();
+
+    internal void MembershipChanged() => _membershipVersion++;
+
+    /// <summary>
+    /// Every component of the type in the game, shown or hidden, in creation order (as
+    /// <see cref="FindComponents{T}"/> with inactive ones included). The list is gathered again only
+    /// after an object or a component has joined or left; between those, a frame that asks pays nothing
+    /// for the objects it does not want. Whether each one is shown is the caller's to check.
+    /// </summary>
+    internal IReadOnlyList<T> AllComponentsOf<T>() where T : class
+    {
+        if (!_rolls.TryGetValue(typeof(T), out var roll))
+            _rolls.Add(typeof(T), roll = new ComponentRoll<T>());
+        var typed = (ComponentRoll<T>)roll;
+        if (typed.Version != _membershipVersion)
+        {
+            typed.Items.Clear();
+            FindComponents(typed.Items, includeInactive: true);
+            typed.Version = _membershipVersion;
+        }
+        return typed.Items;
+    }
+
+    private abstract class ComponentRoll
+    {
+        public long Version = -1;
+    }
+
+    private sealed class ComponentRoll<T> : ComponentRoll where T : class
+    {
+        public readonly List<T> Items = new();
+    }
 }

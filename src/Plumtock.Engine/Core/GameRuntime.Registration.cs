@@ -44,16 +44,20 @@ public sealed partial class GameRuntime
         obj.CreationIndex = ++_creationCounter;
         obj.RecomputeActiveFrom(parentActive);
         _objects.Add(obj);
+        MembershipChanged();
         _byName.Add(obj.Name, obj);
         _byTag.Add(obj.Tag, obj);
-        foreach (var c in obj.Components)
-            RegisterComponent(c);
+        // Index loops: a foreach over the read-only view would box an enumerator for every object joining.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            RegisterComponent(components[i]);
         for (var i = 0; i < obj.Children.Count; i++)
             Register(obj.Children[i], obj.ActiveInHierarchy);
     }
 
     private void RegisterComponent(Component c)
     {
+        MembershipChanged();
         if (HasFrameHook.GetOrAdd(c.GetType(), static t =>
                 t.GetMethod(nameof(Component.OnFrame), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(Component)))
             _frameComponents.Add(c);
@@ -134,13 +138,16 @@ public sealed partial class GameRuntime
             return;
         if (active)
         {
-            foreach (var c in obj.Components)
-                Wake(c);
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
+                Wake(components[i]);
         }
         else
         {
-            foreach (var c in obj.Components)
+            var components = obj.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c.EnabledHookRan)
                 {
                     c.EnabledHookRan = false;
@@ -210,11 +217,13 @@ public sealed partial class GameRuntime
             _copies.TryPark(obj);
         obj.Destroyed = true;
         obj.PendingRemoval = false;
-        foreach (var c in obj.Components)
-            DestroyComponentCore(c);
-        foreach (var child in obj.Children)
-            DestroyTree(child);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            DestroyComponentCore(components[i]);
+        for (var i = 0; i < obj.Children.Count; i++)
+            DestroyTree(obj.Children[i]);
         obj.Registered = false;
+        MembershipChanged();
         if (!_tearingDown)
         {
             _byName.Remove(obj.Name, obj);
@@ -243,6 +252,7 @@ public sealed partial class GameRuntime
         if (c.Created)
             c.OnRemoved();
         c.Removed = true;
+        MembershipChanged();
         if (!_tearingDown)
         {
             // A scene load drops the calls and sequences of everything it removes in one sweep instead.

@@ -174,6 +174,10 @@ public sealed class ParticleSystem : Renderer
         _emitting = false;
         _playing = false;
         _alive = 0;
+        // Hidden, it holds no particles: its buffer serves the next system of the same size that plays,
+        // so a copy reused from a parked one (whose dust may never have played) takes one instead of a new one.
+        GiveBack(_particles);
+        _particles = null;
     }
 
     protected internal override void OnFrame()
@@ -248,9 +252,31 @@ public sealed class ParticleSystem : Renderer
         var n = Math.Max(0, MaxParticles);
         if (_particles is null || _particles.Length != n)
         {
-            _particles = new Particle[n];
+            GiveBack(_particles);
+            _particles = TakeSpare(n) ?? new Particle[n];
             _alive = 0;
         }
+    }
+
+    // Spare buffers by length, per thread (a game runs on one thread, headless checks run several at once).
+    // Only the live part of a buffer is ever read, so a spare one needs no clearing.
+    private const int SparesPerLength = 32;
+
+    [ThreadStatic]
+    private static Dictionary<int, Stack<Particle[]>>? _spares;
+
+    private static Particle[]? TakeSpare(int length) =>
+        _spares is not null && _spares.TryGetValue(length, out var stack) && stack.TryPop(out var buffer) ? buffer : null;
+
+    private static void GiveBack(Particle[]? buffer)
+    {
+        if (buffer is null || buffer.Length == 0)
+            return;
+        var spares = _spares ??= new Dictionary<int, Stack<Particle[]>>();
+        if (!spares.TryGetValue(buffer.Length, out var stack))
+            spares.Add(buffer.Length, stack = new Stack<Particle[]>(SparesPerLength));
+        if (stack.Count < SparesPerLength)
+            stack.Push(buffer);
     }
 
     private Particle Spawn()

@@ -124,7 +124,9 @@ public sealed class UiSystem : IFrameSystem
     private UiPanel? FindOpenPanel(GameRuntime runtime)
     {
         _panels.Clear();
-        runtime.FindComponents(_panels, includeInactive: true);
+        var all = runtime.AllComponentsOf<UiPanel>();
+        for (var i = 0; i < all.Count; i++)
+            _panels.Add(all[i]);
         UiPanel? best = null;
         var bestDraw = -1;
         foreach (var p in _panels)
@@ -216,7 +218,10 @@ public sealed class UiSystem : IFrameSystem
         into.Clear();
         var canvases = CanvasScratch;
         canvases.Clear();
-        runtime.FindComponents(canvases);
+        var all = runtime.AllComponentsOf<Canvas>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].Owner.ActiveInHierarchy)
+                canvases.Add(all[i]);
         // Insertion sort keeps ties in creation order; there are only a handful of canvases.
         for (var i = 1; i < canvases.Count; i++)
         {

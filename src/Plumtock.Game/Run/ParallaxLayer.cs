@@ -22,9 +22,14 @@ public sealed class ParallaxLayer : Component
         _tiles.Clear();
         for (var i = 0; i < Owner.ChildCount; i++)
             _tiles.Add(Owner.GetChild(i));
+        // The picture right after a level load is drawn before any frame step; laid out only there,
+        // the tiles would all sit at x = 0 for it and leave the right of the view bare.
+        Place();
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Place();
+
+    private void Place()
     {
         if (Game.MainCamera is not { } cam || _tiles.Count == 0)
             return;

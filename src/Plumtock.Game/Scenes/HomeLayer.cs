@@ -58,7 +58,7 @@ public static class HomeLayer
     private static void BuildWaitingControls(GameRuntime runtime, UIHandlerHome home, SceneObject waiting)
     {
         var row = Make(runtime, "HomeButtons", waiting);
-        Rect(row, Middle, new Vector2(0, 120), new Vector2(1100, 300));
+        UiBuild.Rect(row, Middle, new Vector2(0, 120), new Vector2(1100, 300));
         // The skin shop is built the first time its menu opens, once per load: each build appends a full set of rows.
         MenuButton(runtime, row, "SkinMenuButton", "SKINS", UiArt.Skins, -360, Pink, () =>
         {
@@ -71,7 +71,7 @@ public static class HomeLayer
 
         // The hint that a theme is affordable: a gold tag on the themes button that bobs gently.
         var hint = Make(runtime, "ThemeHint", themes);
-        Rect(hint, TopRight, new Vector2(-10, 10), new Vector2(230, 96));
+        UiBuild.Rect(hint, TopRight, new Vector2(-10, 10), new Vector2(230, 96));
         var tag = hint.AddComponent<ImageWidget>();
         tag.Color = UiBuild.Gold;
         tag.CornerRadius = 48;
@@ -81,7 +81,7 @@ public static class HomeLayer
         home.thememsgbox = hint;
 
         var switches = Make(runtime, "HomeSwitches", waiting);
-        Rect(switches, new Vector2(0f, 0f), new Vector2(110, 730), new Vector2(150, 340));
+        UiBuild.Rect(switches, new Vector2(0f, 0f), new Vector2(110, 730), new Vector2(150, 340));
         home.musicoff = Switch(runtime, switches, "MusicSwitch", UiArt.SoundOn, UiArt.SoundOff, new Vector2(0, -90), home.SetMusic);
         home.vibrateoff = Switch(runtime, switches, "VibrationSwitch", UiArt.VibrateOn, UiArt.VibrateOff, new Vector2(0, 90), home.SetVibrate);
     }
@@ -121,7 +121,7 @@ public static class HomeLayer
         dim.BlocksPointer = true;
 
         body = Make(runtime, name + "Body", menu);
-        Rect(body, Middle, new Vector2(0, 60), size);
+        UiBuild.Rect(body, Middle, new Vector2(0, 60), size);
         var card = body.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 80;
@@ -149,7 +149,7 @@ public static class HomeLayer
 
         // The bird in use, at the top.
         var current = Make(runtime, "CurrentSkin", body);
-        Rect(current, Top, new Vector2(0, 330), new Vector2(1100, 220));
+        UiBuild.Rect(current, Top, new Vector2(0, 330), new Vector2(1100, 220));
         var well = current.AddComponent<ImageWidget>();
         well.Color = new Color(0f, 0f, 0f, 0.22f);
         well.CornerRadius = 60;
@@ -160,11 +160,11 @@ public static class HomeLayer
         // The list window: rows move under a mask, so what scrolls out is neither drawn nor pressed.
         var view = Make(runtime, "SkinList", body);
         // The card stays clear of the banner along the bottom of the screen.
-        Rect(view, Top, new Vector2(0, 1210), new Vector2(1200, 1480));
+        UiBuild.Rect(view, Top, new Vector2(0, 1210), new Vector2(1200, 1480));
         view.AddComponent<Mask>();
         var scroll = view.AddComponent<ScrollView>();
         var content = Make(runtime, "ShopItems", view);
-        var contentRect = Rect(content, Top, Vector2.Zero, new Vector2(UIHandlerHome.RowSize.X, 0));
+        var contentRect = UiBuild.Rect(content, Top, Vector2.Zero, new Vector2(UIHandlerHome.RowSize.X, 0));
         contentRect.Pivot = new Vector2(0.5f, 0f);
         contentRect.Scale = new Vector2(ShopScale, ShopScale);
         scroll.Content = contentRect;
@@ -172,7 +172,7 @@ public static class HomeLayer
         home.shopItemContainer = content;
 
         var notice = Make(runtime, "SkinNotice", body);
-        Rect(notice, Top, new Vector2(0, 1840), new Vector2(1160, 130));
+        UiBuild.Rect(notice, Top, new Vector2(0, 1840), new Vector2(1160, 130));
         var noticeBack = notice.AddComponent<ImageWidget>();
         noticeBack.Color = new Color(0.1f, 0.08f, 0.2f, 0.92f);
         noticeBack.CornerRadius = 60;
@@ -196,7 +196,7 @@ public static class HomeLayer
         {
             var x = (k - 1) * UIHandlerHome.RowSize.X / 3;
             var card = Make(null, "Card" + k, root);
-            Rect(card, Middle, new Vector2(x, 0), new Vector2(450, 510));
+            UiBuild.Rect(card, Middle, new Vector2(x, 0), new Vector2(450, 510));
             var face = card.AddComponent<ImageWidget>();
             face.SpriteName = UiArt.PanelCard;
             face.Color = Card;
@@ -207,7 +207,7 @@ public static class HomeLayer
         {
             var x = (k - 1) * UIHandlerHome.RowSize.X / 3;
             var item = Make(null, "Item" + k, root);
-            Rect(item, Middle, new Vector2(x, -85), new Vector2(290, 290));
+            UiBuild.Rect(item, Middle, new Vector2(x, -85), new Vector2(290, 290));
             var icon = item.AddComponent<ImageWidget>();
             icon.PreserveAspect = true;
             var check = item.AddComponent<CheckButton>();
@@ -228,7 +228,7 @@ public static class HomeLayer
             Text(null, reward.Owner, "RewardText", "FREE", Middle, new Vector2(55, -6), 56, Color.White, TextStyle.Shadow, 300);
 
             var tail = Make(null, "Tail", item);
-            Rect(tail, Middle, new Vector2(-118, 22), new Vector2(10, 10));
+            UiBuild.Rect(tail, Middle, new Vector2(-118, 22), new Vector2(10, 10));
 
             check.btnBuy = buy.Owner;
             check.btnSelect = select.Owner;
@@ -244,7 +244,7 @@ public static class HomeLayer
     private static Button ItemButton(SceneObject item, string name, Color color)
     {
         var obj = Make(null, name, item);
-        Rect(obj, Middle, new Vector2(0, 255), new Vector2(380, 130));
+        UiBuild.Rect(obj, Middle, new Vector2(0, 255), new Vector2(380, 130));
         var button = obj.AddComponent<Button>();
         button.Color = color;
         button.CornerRadius = 50;
@@ -277,7 +277,7 @@ public static class HomeLayer
             Img(runtime, locked, "LockedPicture", picture, Middle, new Vector2(0, -40), new Vector2(490, 330), new Color(0.45f, 0.45f, 0.55f));
             Img(runtime, locked, "LockIcon", UiArt.Lock, Middle, new Vector2(0, -60), new Vector2(170, 170));
             var tag = Make(runtime, "PriceTag", locked);
-            Rect(tag, Middle, new Vector2(0, 170), new Vector2(300, 90));
+            UiBuild.Rect(tag, Middle, new Vector2(0, 170), new Vector2(300, 90));
             var tagBack = tag.AddComponent<ImageWidget>();
             tagBack.Color = UiBuild.Ink;
             tagBack.CornerRadius = 45;
@@ -291,7 +291,7 @@ public static class HomeLayer
             open.SetActive(false);
 
             var mark = Make(runtime, "SelectedMark", button.Owner);
-            Rect(mark, TopRight, new Vector2(-10, 10), new Vector2(130, 130));
+            UiBuild.Rect(mark, TopRight, new Vector2(-10, 10), new Vector2(130, 130));
             var badge = mark.AddComponent<ImageWidget>();
             badge.Color = UiBuild.Go;
             badge.CornerRadius = 65;
@@ -308,7 +308,7 @@ public static class HomeLayer
         home.panelshop = body;
 
         var coins = Make(runtime, "ShopCoins", body);
-        Rect(coins, Top, new Vector2(0, 300), new Vector2(560, 130));
+        UiBuild.Rect(coins, Top, new Vector2(0, 300), new Vector2(560, 130));
         var well = coins.AddComponent<ImageWidget>();
         well.Color = new Color(0f, 0f, 0f, 0.22f);
         well.CornerRadius = 65;
@@ -337,7 +337,7 @@ public static class HomeLayer
         dim.Color = Dim;
         dim.BlocksPointer = true;
         var body = Make(runtime, "MessageBody", box);
-        Rect(body, Middle, Vector2.Zero, new Vector2(1100, 900));
+        UiBuild.Rect(body, Middle, Vector2.Zero, new Vector2(1100, 900));
         var card = body.AddComponent<ImageWidget>();
         card.Color = UiBuild.Panel;
         card.CornerRadius = 80;
@@ -358,7 +358,7 @@ public static class HomeLayer
         var wheel = body.AddComponent<FortuneWheelManager>();
 
         var coins = Make(runtime, "WheelCoins", body);
-        Rect(coins, Top, new Vector2(0, 270), new Vector2(560, 130));
+        UiBuild.Rect(coins, Top, new Vector2(0, 270), new Vector2(560, 130));
         var well = coins.AddComponent<ImageWidget>();
         well.Color = new Color(0f, 0f, 0f, 0.22f);
         well.CornerRadius = 65;
@@ -366,7 +366,7 @@ public static class HomeLayer
         wheel.CurrentCoinsText = Text(runtime, coins, "WheelCoinCount", "0", Middle, new Vector2(40, 0), 90, UiBuild.Gold, TextStyle.OutlineAndShadow, 400);
 
         var disc = Make(runtime, "Circle", body);
-        Rect(disc, Top, new Vector2(0, 900), new Vector2(1000, 1000));
+        UiBuild.Rect(disc, Top, new Vector2(0, 900), new Vector2(1000, 1000));
         var face = disc.AddComponent<ImageWidget>();
         face.SpriteName = UiArt.WheelDisc;
         var labels = new Label[12];
@@ -410,18 +410,10 @@ public static class HomeLayer
         return obj;
     }
 
-    private static UIRect Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = obj.AddComponent<UIRect>().Anchor(anchor);
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        return rect;
-    }
-
     private static Label Text(GameRuntime? runtime, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float fontSize, Color color, TextStyle style, float width)
     {
         var obj = Make(runtime, name, parent);
-        Rect(obj, anchor, position, new Vector2(width, fontSize * 1.5f));
+        UiBuild.Rect(obj, anchor, position, new Vector2(width, fontSize * 1.5f));
         var label = obj.AddComponent<Label>();
         label.Text = text;
         label.FontSize = fontSize;
@@ -434,7 +426,7 @@ public static class HomeLayer
     private static Button Btn(GameRuntime? runtime, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, Color color, Action press)
     {
         var obj = Make(runtime, name, parent);
-        Rect(obj, anchor, position, size);
+        UiBuild.Rect(obj, anchor, position, size);
         var button = obj.AddComponent<Button>();
         button.Text = text;
         button.TextSize = 90;
@@ -446,7 +438,7 @@ public static class HomeLayer
     private static ImageWidget Img(GameRuntime? runtime, SceneObject parent, string name, string? sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
     {
         var obj = Make(runtime, name, parent);
-        Rect(obj, anchor, position, size);
+        UiBuild.Rect(obj, anchor, position, size);
         var image = obj.AddComponent<ImageWidget>();
         image.SpriteName = sprite;
         image.Color = color ?? Color.White;

@@ -88,4 +88,41 @@ public class ParticleSystemTests
         Assert.False(ps.IsPlaying);
         Assert.Equal(0, ps.ParticleCount);
     }
+
+    [Fact]
+    public void A_hidden_or_removed_system_hands_its_buffer_on_and_no_two_shown_systems_share_one()
+    {
+        var runtime = new GameRuntime();
+        runtime.Scenes.Register("S", _ => { });
+        runtime.LoadSceneNow("S");
+        ParticleSystem Shown(string name)
+        {
+            var ps = runtime.Create(name).AddComponent<ParticleSystem>();
+            ps.MaxParticles = 10;
+            ps.StartLifetimeMin = ps.StartLifetimeMax = 5f;
+            return ps;
+        }
+
+        var a = Shown("A");
+        var b = Shown("B");
+        a.Emit(5);
+        a.Owner.SetActive(false);
+        Assert.Equal(0, a.ParticleCount); // hiding drops the live particles, as it always did
+        b.Emit(5);
+        a.Owner.SetActive(true);
+        a.Emit(3);
+        Assert.Equal((3, 5), (a.ParticleCount, b.ParticleCount));
+        Assert.False(a.Particles.Overlaps(b.Particles));
+
+        runtime.Remove(b.Owner);
+        runtime.RunFrame(1 / 60.0);
+        var c = Shown("C");
+        var d = Shown("D");
+        c.Emit(4);
+        d.Emit(6);
+        a.Emit(1);
+        Assert.Equal((4, 6, 4), (c.ParticleCount, d.ParticleCount, a.ParticleCount));
+        Assert.False(c.Particles.Overlaps(d.Particles));
+        Assert.False(c.Particles.Overlaps(a.Particles) || d.Particles.Overlaps(a.Particles));
+    }
 }

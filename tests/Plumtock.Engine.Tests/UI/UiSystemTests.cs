@@ -127,4 +127,40 @@ public class UiSystemTests
         Assert.True(f.Runtime.Input.PrimaryPressed && f.Runtime.Input.PrimaryReleased);
         Assert.False(f.Runtime.Input.PressConsumedByUi);
     }
+
+    [Fact]
+    public void Canvases_and_panels_that_join_or_leave_between_frames_are_seen_at_once()
+    {
+        var f = new Fixture();
+        var ui = f.Runtime.Systems.OfType<UiSystem>().Single();
+        var items = new List<UiDrawItem>();
+        f.Runtime.RunFrame(1 / 60.0);
+
+        // A canvas added to an object already in the game, with a panel on it: drawn and taking keys next frame.
+        var popup = f.Runtime.Create("Popup");
+        var ok = popup.AddComponent<Button>();
+        popup.AddComponent<UIRect>().Size = new Vector2(100, 100);
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Null(ui.OpenPanel);
+        popup.AddComponent<Canvas>().SortingOrder = 5;
+        popup.AddComponent<UiPanel>().MainControl = ok;
+        f.Runtime.RunFrame(1 / 60.0);
+        UiSystem.CollectDrawList(f.Runtime, items);
+        Assert.Same(ok, items[^1].Widget);
+        Assert.Same(popup, ui.OpenPanel?.Owner);
+
+        // Its canvas removed alone, then the whole object: gone from the list and the keys each time.
+        f.Runtime.Remove(popup.GetComponent<Canvas>()!);
+        f.Runtime.RunFrame(1 / 60.0);
+        f.Runtime.RunFrame(1 / 60.0);
+        UiSystem.CollectDrawList(f.Runtime, items);
+        Assert.DoesNotContain(items, i => i.Widget == ok);
+        Assert.Null(ui.OpenPanel);
+        f.Runtime.Remove(popup);
+        f.Runtime.RunFrame(1 / 60.0);
+        f.Runtime.RunFrame(1 / 60.0);
+        Assert.Null(ui.OpenPanel);
+        UiSystem.CollectDrawList(f.Runtime, items);
+        Assert.Equal(["Play"], items.Select(i => i.Widget.Owner.Name));
+    }
 }

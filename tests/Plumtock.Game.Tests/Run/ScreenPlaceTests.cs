@@ -113,4 +113,48 @@ public class ScreenPlaceTests
         g.Runtime.FindComponent<Plumtock.Game.Run.BirdManager2>()!.Win();
         Assert.Equal(2, g.Store.GetInt(StoreKeys.LevelNo));
     }
+    /// <summary>The stretch of x the layer's tiles cover, from each tile's place, sprite width and pivot.</summary>
+    private static (float Left, float Right) Covered(HeadlessGame g, string layer)
+    {
+        var tiles = g.Find(layer)!.Children.Select(t => t.GetComponent<SpriteRenderer>()!).ToList();
+        Assert.Equal(4, tiles.Count);
+        var spans = tiles.Select(r =>
+        {
+            var sprite = g.Runtime.Graphics.Sprites.Get(r.SpriteName)!;
+            var x = r.Transform.Position.X;
+            return (Left: x - sprite.Size.X * sprite.Pivot.X, Right: x + sprite.Size.X * (1 - sprite.Pivot.X));
+        }).OrderBy(s => s.Left).ToList();
+        var right = spans[0].Right;
+        foreach (var s in spans.Skip(1))
+        {
+            Assert.True(s.Left <= right + 1e-3f, $"{layer} has a gap from x {right} to {s.Left}");
+            right = Math.Max(right, s.Right);
+        }
+        return (spans[0].Left, right);
+    }
+
+    // The first picture after a load is drawn before any frame step, so the tiles must be laid out by then.
+    [Theory]
+    [InlineData("FarHills")]
+    [InlineData("Clouds")]
+    public void BackgroundTilesCoverTheViewFromTheFirstPictureOfEachLoad(string layer)
+    {
+        var g = new HeadlessGame(startScene: GameScene.Name).Start();
+        AssertCovers(g, layer, "the start");
+        g.Step(90);
+        AssertCovers(g, layer, "90 frames in");
+        g.Runtime.Scenes.Load(GameScene.Name);
+        g.Step(); // the load ends this frame; the window draws straight after it
+        AssertCovers(g, layer, "a reload");
+    }
+
+    private static void AssertCovers(HeadlessGame g, string layer, string when)
+    {
+        var cam = g.Runtime.MainCamera!;
+        var halfWidth = cam.OrthographicSize * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
+        var camX = cam.Transform.Position.X;
+        var (left, right) = Covered(g, layer);
+        Assert.True(left <= camX - halfWidth && right >= camX + halfWidth,
+            $"after {when} {layer} covers x {left}..{right}, the view is {camX - halfWidth}..{camX + halfWidth}");
+    }
 }
