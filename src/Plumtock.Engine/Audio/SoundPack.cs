@@ -89,7 +89,7 @@ public sealed class SoundPack
             }
             return new SoundPack(stamp, clips);
         }
-        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or OverflowException or OutOfMemoryException)
+        catch (Exception e) when (e is EndOfStreamException or IOException or ArgumentException or OverflowException)
         {
             problem = $"the pack is damaged ({e.GetBaseException().Message})";
             return null;
