@@ -38,11 +38,11 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var watch = Stopwatch.StartNew();
         var missing = new List<Sprite>();
-        var textures = pack is null ? [] : pack.Pages.Select(Upload).ToArray();
+        var textures = pack is null ? [] : UploadOneByOne(pack.Pages);
         foreach (var sprite in sprites.Concat(extra))
         {
-            if (pack is not null && pack.Entries.TryGetValue(sprite.Name, out var e) && !_entries.ContainsKey(sprite))
-                _entries[sprite] = new AtlasEntry(textures[e.Page], new Rectangle(e.X, e.Y, e.Width, e.Height), null);
+            if (pack is not null && pack.Entries.TryGetValue(sprite.Name, out var e) && textures[e.Page] is { } texture && !_entries.ContainsKey(sprite))
+                _entries[sprite] = new AtlasEntry(texture, new Rectangle(e.X, e.Y, e.Width, e.Height), null);
             else if (!_entries.ContainsKey(sprite))
                 missing.Add(sprite);
         }
@@ -60,6 +60,9 @@ internal sealed class SpriteAtlas : IDisposable
             if (pack is not null && named.Length > 0)
                 _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
         }
+        // The pages' own pixels were let go as each went up; a full collection now hands their tens
+        // of megabytes back to the system before play instead of whenever the heap next fills.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
@@ -88,6 +91,31 @@ internal sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>
+    /// Uploads pages still packed one at a time, the next one unpacking on a worker meanwhile, and
+    /// lets go of each page's pixels as soon as the driver has its copy: at no time are more than two
+    /// pages of pixels held beside the textures. A page that will not unpack gets no texture (null):
+    /// its sprites are then painted like any the pack lacks.
+    /// </summary>
+    private Texture2D?[] UploadOneByOne(IReadOnlyList<SpritePackPage> pages)
+    {
+        var textures = new Texture2D?[pages.Count];
+        var next = pages.Count > 0 ? Task.Run(pages[0].Unpack) : null;
+        for (var p = 0; p < pages.Count; p++)
+        {
+            var unpacked = next!.GetAwaiter().GetResult();
+            next = p + 1 < pages.Count ? Task.Run(pages[p + 1].Unpack) : null;
+            if (unpacked)
+                textures[p] = Upload(pages[p]);
+            else
+                _log.Write($"Page {p} of the art painted at build time will not unpack; its sprites are painted at start-up");
+            // Collected now, the page's pixels are free memory again for the page after next.
+            if (next is not null)
+                GC.Collect();
+        }
+        return textures;
+    }
+
     private unsafe Texture2D Upload(SpritePackPage page)
     {
         Texture2D texture;
@@ -102,6 +130,7 @@ internal sealed class SpriteAtlas : IDisposable
         SetTextureFilter(texture, TextureFilter.Trilinear);
         SetTextureWrap(texture, TextureWrap.Clamp);
         _wholePages.Add(texture);
+        page.ReleasePixels();
         return texture;
     }
 

@@ -1,3 +1,4 @@
+using Plumtock.Game.Content.Sound;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Services;
 
@@ -21,6 +22,9 @@ public sealed class GameOptions
     /// and drawn again when it is lost (the window's game; checks and tests play rows as drawn).
     /// </summary>
     public bool CheckDrawnRows { get; init; }
+
+    /// <summary>The sounds synthesised at build time; synthesised here when null.</summary>
+    public GameSounds? Sounds { get; init; }
 
     /// <summary>The scene to open first; the game's own first scene when null.</summary>
     public string? StartScene { get; init; }

@@ -31,7 +31,7 @@ public static class GameSetup
         var birds = BirdData.Load(runtime.Resources, platform.Log);
         runtime.Resources.Register("Data/BirdData", _ => birds);
         GameArt.RegisterAll(runtime.Graphics.Sprites, birds);
-        var sounds = GameSounds.CreateAll();
+        var sounds = options.Sounds ?? GameSounds.CreateAll();
 
         runtime.SetService(options.Store);
         runtime.SetService(platform);

@@ -66,7 +66,8 @@ public static class AppMain
                 Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
                 Review = new StandInReviewService(settings.ReviewService),
             };
-            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, CheckDrawnRows = true }));
+            var sounds = EmbeddedSounds.Load(log);
+            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, Sounds = sounds, CheckDrawnRows = true }));
         });
         try
         {

@@ -31,7 +31,59 @@ public sealed class SpritePackPage
     /// <summary>Levels held, the full-size one included.</summary>
     public int Mipmaps { get; }
 
-    public byte[] Rgba { get; }
+    private byte[]? _packed;
+
+    /// <summary>A page read from a pack whose pixels stay compressed until <see cref="Unpack"/>.</summary>
+    internal SpritePackPage(int width, int height, int mipmaps, byte[] packed, bool unpacked)
+    {
+        if (width <= 0 || height <= 0 || mipmaps < 1 || mipmaps > 16)
+            throw new ArgumentOutOfRangeException(nameof(width), "A page needs a positive size and 1 to 16 levels.");
+        _ = checked((int)ByteCount(width, height, mipmaps));
+        Width = width;
+        Height = height;
+        Mipmaps = mipmaps;
+        Rgba = [];
+        _packed = packed;
+        if (unpacked && !Unpack())
+            throw new InvalidDataException("a page holds more or fewer pixels than its size");
+    }
+
+    /// <summary>The pixels; empty while still packed and once <see cref="ReleasePixels"/> gave them up.</summary>
+    public byte[] Rgba { get; private set; }
+
+    /// <summary>True while the pixels are still compressed, as <see cref="SpritePack.Read"/> left them when asked to.</summary>
+    public bool IsPacked => _packed is not null;
+
+    /// <summary>
+    /// Unpacks the pixels of a page read still packed (nothing to do for any other); false when the
+    /// compressed data does not hold exactly the page's pixels.
+    /// </summary>
+    public bool Unpack()
+    {
+        if (_packed is not { } packed)
+            return true;
+        try
+        {
+            var rgba = GC.AllocateUninitializedArray<byte>(checked((int)ByteCount(Width, Height, Mipmaps)));
+            using var z = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
+            z.ReadExactly(rgba);
+            if (z.ReadByte() >= 0)
+                return false;
+            Rgba = rgba;
+            _packed = null;
+            return true;
+        }
+        catch (Exception e) when (e is EndOfStreamException or InvalidDataException or IOException or OverflowException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the pixels once they are on the graphics card: a page is tens of megabytes, and the
+    /// driver keeps its own copy, so holding ours as well would double the game's peak memory.
+    /// </summary>
+    public void ReleasePixels() => Rgba = [];
 
     /// <summary>Levels down to one pixel: what a full mipmap chain of this size holds.</summary>
     public static int FullChain(int width, int height) => 1 + System.Numerics.BitOperations.Log2((uint)Math.Max(width, height));
@@ -146,8 +198,13 @@ public sealed class SpritePack
             w.Write(blob);
     }
 
-    /// <summary>The pack in <paramref name="stream"/>, its pages unpacked on all cores; null with a reason when it is damaged.</summary>
-    public static SpritePack? Read(Stream stream, out string? problem)
+    /// <summary>
+    /// The pack in <paramref name="stream"/>, its pages unpacked on all cores; null with a reason when
+    /// it is damaged. With <paramref name="unpackPages"/> false the pages stay compressed until each
+    /// is unpacked on its own (<see cref="SpritePackPage.Unpack"/>), so a caller that uploads them one
+    /// by one never holds all of them at once.
+    /// </summary>
+    public static SpritePack? Read(Stream stream, out string? problem, bool unpackPages = true)
     {
         problem = null;
         try
@@ -192,16 +249,18 @@ public sealed class SpritePack
             Parallel.For(0, pageCount, p =>
             {
                 var (width, height, mipmaps, _) = sizes[p];
-                var rgba = GC.AllocateUninitializedArray<byte>(checked((int)SpritePackPage.ByteCount(width, height, mipmaps)));
-                using var z = new ZLibStream(new MemoryStream(blobs[p]), CompressionMode.Decompress);
-                z.ReadExactly(rgba);
-                if (z.ReadByte() >= 0)
+                try
+                {
+                    pages[p] = new SpritePackPage(width, height, mipmaps, blobs[p], unpackPages);
+                }
+                catch (InvalidDataException)
+                {
                     damaged = true;
-                pages[p] = new SpritePackPage(width, height, mipmaps, rgba);
+                }
             });
             if (damaged)
             {
-                problem = "a page holds more pixels than its size";
+                problem = "a page does not hold the pixels of its size";
                 return null;
             }
             return new SpritePack(stamp, pages, entries);

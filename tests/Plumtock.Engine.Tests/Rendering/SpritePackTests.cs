@@ -107,6 +107,31 @@ public sealed class SpritePackTests
             Assert.Equal((pack.Pages[p].Width, pack.Pages[p].Height, pack.Pages[p].Mipmaps), (read.Pages[p].Width, read.Pages[p].Height, read.Pages[p].Mipmaps));
             Assert.Equal(pack.Pages[p].Rgba, read.Pages[p].Rgba);
         }
+
+        // Read still packed, a page has no pixels until it is unpacked, and then the same ones.
+        stream.Position = 0;
+        var packed = SpritePack.Read(stream, out _, unpackPages: false)!;
+        Assert.True(packed.Pages[0].IsPacked);
+        Assert.Empty(packed.Pages[0].Rgba);
+        Assert.True(packed.Pages[0].Unpack());
+        Assert.Equal(pack.Pages[0].Rgba, packed.Pages[0].Rgba);
+    }
+
+    [Fact]
+    public void A_page_read_still_packed_finds_its_damage_when_unpacked()
+    {
+        var pack = SpritePacker.Pack([("only", Picture(16, 16))], pageSize: 64, stamp: "x");
+        using var stream = new MemoryStream();
+        pack.Write(stream);
+        var bytes = stream.ToArray();
+        for (var i = bytes.Length - 40; i < bytes.Length - 20; i++)
+            bytes[i] ^= 0x5A;
+
+        var read = SpritePack.Read(new MemoryStream(bytes), out var problem, unpackPages: false);
+
+        Assert.Null(problem);
+        Assert.False(read!.Pages[0].Unpack());
+        Assert.True(read.Pages[0].IsPacked);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damage() => new()

@@ -46,6 +46,30 @@ public sealed class GameSounds
     /// <summary>The clip with this name ("egg2", "death", "music", ...), or null.</summary>
     public AudioClip? Get(string name) => All.FirstOrDefault(c => c.Name == name);
 
+    /// <summary>
+    /// The sounds from clips synthesised earlier (the build's sound pack); null when one of the
+    /// game's clips is missing, so the caller synthesises them afresh.
+    /// </summary>
+    public static GameSounds? FromClips(IReadOnlyList<AudioClip> clips)
+    {
+        var byName = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var clip in clips)
+            byName[clip.Name] = clip;
+        AudioClip? Take(string name) => byName.GetValueOrDefault(name);
+        var eggs = new AudioClip[EffectSounds.EggScale.Length];
+        for (var i = 0; i < eggs.Length; i++)
+        {
+            if (Take("egg" + i) is not { } egg)
+                return null;
+            eggs[i] = egg;
+        }
+        if (Take("death") is not { } death || Take("blast") is not { } blast || Take("star") is not { } star
+            || Take("perfect") is not { } perfect || Take("fever") is not { } fever || Take("click") is not { } click
+            || Take("music") is not { } music)
+            return null;
+        return new GameSounds(eggs, death, blast, star, perfect, fever, click, music);
+    }
+
     public static GameSounds CreateAll()
     {
         var noise = new Noise(NoiseSeed);
