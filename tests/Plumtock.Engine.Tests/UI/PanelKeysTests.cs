@@ -48,7 +48,7 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void ConfirmPressesTheMainControlAndTheFocusMovesRoundThePanelsControls()
+    public void Confirm_presses_the_main_control_and_the_focus_moves_round_the_panels_controls()
     {
         var f = new Fixture();
         f.Panel("Menu", "Play", "Shop", "Wheel");
@@ -81,7 +81,7 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void TheNewestShownPanelTakesTheKeysAndEscRunsItsBackActions()
+    public void The_newest_shown_panel_takes_the_keys_and_esc_runs_its_back_actions()
     {
         var f = new Fixture();
         var menu = f.Panel("Menu", "Play");
@@ -112,7 +112,7 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void WithNoPanelShownConfirmIsLeftToTheGame()
+    public void With_no_panel_shown_confirm_is_left_to_the_game()
     {
         var f = new Fixture();
         f.Panel("Menu", "Play").Owner.SetActive(false);
@@ -124,7 +124,7 @@ public class PanelKeysTests
     }
 
     [Fact]
-    public void APausedGameStandsStillButItsPanelsStillWork()
+    public void A_paused_game_stands_still_but_its_panels_still_work()
     {
         var f = new Fixture();
         var ticks = 0;

@@ -107,7 +107,7 @@ public class UiSystemTests
     }
 
     [Fact]
-    public void AClickWhosePressAndReleaseFallInOneFrameStillFires()
+    public void A_click_whose_press_and_release_fall_in_one_frame_still_fires()
     {
         var f = new Fixture();
         f.Pointer.PointerPosition = new Vector2(200, 200);

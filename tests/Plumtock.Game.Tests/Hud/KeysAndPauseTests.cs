@@ -38,7 +38,7 @@ public class KeysAndPauseTests
     }
 
     [Fact]
-    public void QuickClicksCloseTheGuideStartTheRunWithoutAnEggAndThenLayOne()
+    public void Quick_clicks_close_the_guide_start_the_run_without_an_egg_and_then_lay_one()
     {
         var g = Game();
         for (var page = 0; page < 3; page++)
@@ -57,7 +57,7 @@ public class KeysAndPauseTests
     }
 
     [Fact]
-    public void SpaceAndEnterPressTheGuidePlayAndRetryAndTheArrowsMoveTheFocus()
+    public void Space_and_enter_press_the_guide_play_and_retry_and_the_arrows_move_the_focus()
     {
         var g = Game();
         for (var page = 0; page < 3; page++)
@@ -96,7 +96,7 @@ public class KeysAndPauseTests
     }
 
     [Fact]
-    public void EscPausesARunAndEscSpaceOrResumeGoOnWithNothingStored()
+    public void Esc_pauses_a_run_and_esc_space_or_resume_go_on_with_nothing_stored()
     {
         var g = Game(level: 3);
         Assert.True(g.Host.PressButton("StartButton"));
@@ -136,7 +136,7 @@ public class KeysAndPauseTests
     }
 
     [Fact]
-    public void EscClosesTheSettingsAndTheGuideWithoutPausing()
+    public void Esc_closes_the_settings_and_the_guide_without_pausing()
     {
         var g = Game();
         Hud(g).showsettingui();
@@ -162,7 +162,7 @@ public class KeysAndPauseTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ReduceMotionStopsTheCameraKickAndFlashButNotTheReward(bool reduce)
+    public void Reduce_motion_stops_the_camera_kick_and_flash_but_not_the_reward(bool reduce)
     {
         var g = Game(level: 3);
         Hud(g).showsettingui();

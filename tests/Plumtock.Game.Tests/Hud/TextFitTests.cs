@@ -17,7 +17,7 @@ public class TextFitTests
     private static readonly float[] WindowHeights = [960f, 1920f, Canvas.ReferenceHeight];
 
     [Fact]
-    public void PixelFontWidthsMatchWhatTheFontDraws()
+    public void Pixel_font_widths_match_what_the_font_draws()
     {
         // Measured from the font in the window: "HOLD TO LAY EGGS" at 40 px (scale 4) is 404 px wide.
         Assert.Equal(404f, PixelFont.LineWidth("HOLD TO LAY EGGS", 4));
@@ -25,7 +25,7 @@ public class TextFitTests
     }
 
     [Fact]
-    public void EveryLabelAndCaptionFitsItsCardInEveryScreenTheGameShows()
+    public void Every_label_and_caption_fits_its_card_in_every_screen_the_game_shows()
     {
         var store = new MemoryPreferenceStore();
         // Long values: a high level, a big score and best, many coins.

@@ -35,7 +35,7 @@ public class ScreenPlaceTests
         canvasPoint.X is >= 0 and <= Canvas.ReferenceWidth && canvasPoint.Y is >= 0 and <= Canvas.ReferenceHeight;
 
     [Fact]
-    public void AFloatingLabelMadeAtRigX12LiesInsideTheCamerasView()
+    public void A_floating_label_made_at_rig_x_12_lies_inside_the_cameras_view()
     {
         var f = RunFixture.Start().Play(settleFrames: 2);
         var p = f.Rig.Transform.Position;
@@ -51,7 +51,7 @@ public class ScreenPlaceTests
     [InlineData(10f)]
     [InlineData(8f)]  // the win zoom
     [InlineData(13f)]
-    public void TheStarTargetSitsOnTheCoinCounterAtAnyZoom(float zoom)
+    public void The_star_target_sits_on_the_coin_counter_at_any_zoom(float zoom)
     {
         var g = RealScene();
         var cam = g.Runtime.MainCamera!;
@@ -65,7 +65,7 @@ public class ScreenPlaceTests
     }
 
     [Fact]
-    public void TheFeverMeterIsDrawnOverItsFrameAndRunsFromFullToEmpty()
+    public void The_fever_meter_is_drawn_over_its_frame_and_runs_from_full_to_empty()
     {
         var g = RealScene();
         var meter = g.Runtime.FindComponent<Plumtock.Game.Run.BirdManager2>()!.powerslider!;
@@ -83,7 +83,7 @@ public class ScreenPlaceTests
     }
 
     [Fact]
-    public void EachParticleOfAnEggsBurstPicksItsOwnColourBetweenTheSkinsTwo()
+    public void Each_particle_of_an_eggs_burst_picks_its_own_colour_between_the_skins_two()
     {
         var f = RunFixture.Start().Play();
         f.HoldFrames(1);
@@ -98,7 +98,7 @@ public class ScreenPlaceTests
     [Theory]
     [InlineData(0)]
     [InlineData(-3)]
-    public void AStoredLevelBelowOneIsPlayedAsLevelOneEverywhere(int stored)
+    public void A_stored_level_below_one_is_played_as_level_one_everywhere(int stored)
     {
         var g = RealScene(level: stored);
         var hud = g.Runtime.FindComponent<UIHandler>(UIHandler.ObjectName)!;
@@ -137,7 +137,7 @@ public class ScreenPlaceTests
     [Theory]
     [InlineData("FarHills")]
     [InlineData("Clouds")]
-    public void BackgroundTilesCoverTheViewFromTheFirstPictureOfEachLoad(string layer)
+    public void Background_tiles_cover_the_view_from_the_first_picture_of_each_load(string layer)
     {
         var g = new HeadlessGame(startScene: GameScene.Name).Start();
         AssertCovers(g, layer, "the start");
