@@ -32,6 +32,15 @@ public sealed class UIRect : Component
         return this;
     }
 
+    /// <summary>Gives <paramref name="obj"/> a rectangle anchored at <paramref name="anchor"/>, at <paramref name="position"/> from it, of <paramref name="size"/>.</summary>
+    public static UIRect Place(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = obj.AddComponent<UIRect>().Anchor(anchor);
+        rect.AnchoredPosition = position;
+        rect.Size = size;
+        return rect;
+    }
+
     /// <summary>Fills the parent, inset by <paramref name="margin"/> on every side.</summary>
     public UIRect Stretch(float margin = 0)
     {

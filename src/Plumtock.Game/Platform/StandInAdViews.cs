@@ -167,13 +167,7 @@ internal sealed class StandInAdViews(GameRuntime runtime)
         return obj;
     }
 
-    private static UIRect Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = obj.AddComponent<UIRect>().Anchor(anchor);
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        return rect;
-    }
+    private static UIRect Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size) => UIRect.Place(obj, anchor, position, size);
 
     private void Image(string name, SceneObject parent, string sprite, Vector2 anchor, Vector2 position, Vector2 size)
     {

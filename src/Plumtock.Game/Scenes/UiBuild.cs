@@ -22,13 +22,7 @@ internal static class UiBuild
         return obj;
     }
 
-    public static UIRect Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var rect = obj.AddComponent<UIRect>().Anchor(anchor);
-        rect.AnchoredPosition = position;
-        rect.Size = size;
-        return rect;
-    }
+    public static UIRect Rect(SceneObject obj, Vector2 anchor, Vector2 position, Vector2 size) => UIRect.Place(obj, anchor, position, size);
 
     public static Label Label(GameRuntime runtime, SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
     {
