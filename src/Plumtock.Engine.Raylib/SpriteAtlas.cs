@@ -66,10 +66,9 @@ internal sealed class SpriteAtlas : IDisposable
             if (pack is not null && named.Length > 0)
                 _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
         }
-        // Uploaded the old way, the pages' own pixels were let go as each went up; a full collection now
-        // hands their tens of megabytes back to the system before play instead of whenever the heap next fills.
-        if (!streamed)
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // What setting up the game left behind (and, uploaded the old way, the pages' own pixels) goes
+        // back to the system now, before play, instead of staying in the heap until it next fills.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
 
