@@ -19,6 +19,7 @@ internal static class EmbeddedArt
         // The pages stay packed: the atlas unpacks them a band of rows at a time as it uploads them,
         // so a page's pixels are never whole in memory.
         var pack = SpritePack.Read(stream, out var problem, unpackPages: false);
+        ResourcePages.Release(stream);
         if (pack is null)
             return (null, $"the painted art cannot be read: {problem}");
         if (pack.Stamp != BakedArt.Stamp)
