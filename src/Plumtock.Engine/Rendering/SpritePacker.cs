@@ -1,7 +1,7 @@
 namespace Plumtock.Engine.Rendering;
 
 /// <summary>
-/// Packs sprite pictures into atlas pages: tallest first, shelf by shelf, each picture in a margin
+/// Packs sprite pictures into atlas pages: tallest first, each where it leaves the page shortest, in a margin
 /// that repeats its edge pixels so filtering and mipmaps never pull in a neighbour. Pixels go in
 /// premultiplied, the way the backend draws them. A picture too big for a page gets a page of its
 /// own, and the last page is cut to the rows it uses (rounded up so its mipmaps halve evenly).
@@ -22,11 +22,10 @@ public static class SpritePacker
             .ThenBy(i => pictures[i].Name, StringComparer.Ordinal)
             .ToArray();
 
-        var shelves = new List<Shelf>();
         var placed = new (int Page, int X, int Y)[pictures.Count];
         var pageHeights = new List<int>();
         var pageWidths = new List<int>();
-        Shelf? open = null;
+        var open = new List<(int Page, FreeSpace Space)>();
         foreach (var i in order)
         {
             var w = pictures[i].Image.Width + 2 * Margin;
@@ -38,23 +37,27 @@ public static class SpritePacker
                 pageHeights.Add(h);
                 continue;
             }
-            if (open is null || open.X + w > pageSize)
+            (int Page, int X, int Y)? spot = null;
+            foreach (var (page, space) in open)
             {
-                var page = open?.Page ?? -1;
-                var y = open is null ? pageSize : open.Y + open.Height;
-                if (page < 0 || y + h > pageSize || pageWidths[page] != pageSize)
+                if (space.TryPlace(w, h, out var x, out var y))
                 {
-                    page = pageWidths.Count;
-                    pageWidths.Add(pageSize);
-                    pageHeights.Add(0);
-                    y = 0;
+                    spot = (page, x, y);
+                    break;
                 }
-                open = new Shelf(page, y, h);
-                shelves.Add(open);
             }
-            placed[i] = (open.Page, open.X, open.Y);
-            open.X += w;
-            pageHeights[open.Page] = Math.Max(pageHeights[open.Page], open.Y + h);
+            if (spot is null)
+            {
+                var space = new FreeSpace(pageSize);
+                var page = pageWidths.Count;
+                pageWidths.Add(pageSize);
+                pageHeights.Add(0);
+                open.Add((page, space));
+                space.TryPlace(w, h, out var x, out var y);
+                spot = (page, x, y);
+            }
+            placed[i] = spot.Value;
+            pageHeights[spot.Value.Page] = Math.Max(pageHeights[spot.Value.Page], spot.Value.Y + h);
         }
 
         var pages = new SpritePackPage[pageWidths.Count];
@@ -113,14 +116,65 @@ public static class SpritePacker
         }
     }
 
-    private sealed class Shelf(int page, int y, int height)
+    /// <summary>
+    /// The free space of a square page as the largest empty rectangles (overlapping one another). A
+    /// picture goes where its bottom edge is highest, then leftmost, so pages fill from the top and
+    /// stay short; the pieces of every free rectangle it lands in are kept.
+    /// </summary>
+    private sealed class FreeSpace(int size)
     {
-        public int Page { get; } = page;
+        private readonly List<(int X, int Y, int W, int H)> _free = [(0, 0, size, size)];
 
-        public int Y { get; } = y;
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            x = y = 0;
+            var best = (Bottom: int.MaxValue, Left: int.MaxValue);
+            foreach (var f in _free)
+            {
+                if (w <= f.W && h <= f.H && (f.Y + h, f.X).CompareTo(best) < 0)
+                {
+                    best = (f.Y + h, f.X);
+                    (x, y) = (f.X, f.Y);
+                }
+            }
+            if (best.Bottom == int.MaxValue)
+                return false;
+            Split(x, y, w, h);
+            return true;
+        }
 
-        public int Height { get; } = height;
+        private void Split(int x, int y, int w, int h)
+        {
+            var pieces = new List<(int X, int Y, int W, int H)>();
+            foreach (var f in _free)
+            {
+                if (x >= f.X + f.W || x + w <= f.X || y >= f.Y + f.H || y + h <= f.Y)
+                {
+                    pieces.Add(f);
+                    continue;
+                }
+                if (x > f.X)
+                    pieces.Add((f.X, f.Y, x - f.X, f.H));
+                if (x + w < f.X + f.W)
+                    pieces.Add((x + w, f.Y, f.X + f.W - x - w, f.H));
+                if (y > f.Y)
+                    pieces.Add((f.X, f.Y, f.W, y - f.Y));
+                if (y + h < f.Y + f.H)
+                    pieces.Add((f.X, y + h, f.W, f.Y + f.H - y - h));
+            }
+            // A rectangle inside another adds no room; of two equal ones the first stays.
+            _free.Clear();
+            for (var a = 0; a < pieces.Count; a++)
+            {
+                var inside = false;
+                for (var b = 0; b < pieces.Count && !inside; b++)
+                    inside = b != a && Contains(pieces[b], pieces[a]) && (pieces[a] != pieces[b] || b < a);
+                if (!inside)
+                    _free.Add(pieces[a]);
+            }
+        }
 
-        public int X { get; set; }
+        private static bool Contains((int X, int Y, int W, int H) outer, (int X, int Y, int W, int H) inner) =>
+            inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.W <= outer.X + outer.W && inner.Y + inner.H <= outer.Y + outer.H;
     }
 }
