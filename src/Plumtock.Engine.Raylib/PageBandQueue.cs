@@ -22,8 +22,8 @@ internal sealed unsafe class PageBandQueue : IDisposable
 
     public PageBandQueue(IReadOnlyList<SpritePackPage> pages, int bandBytes, int buffers)
     {
-        // A band holds one row at least.
-        var size = Math.Max(bandBytes, pages.Count == 0 ? 0 : pages.Max(p => p.Width) * 4);
+        // A band holds one row at least, and no more than the largest page: a small page needs small buffers.
+        var size = pages.Count == 0 ? 0 : (int)Math.Max(Math.Min(bandBytes, pages.Max(p => SpritePackPage.ByteCount(p.Width, p.Height, p.Mipmaps))), pages.Max(p => p.Width) * 4);
         for (var i = 0; i < buffers; i++)
         {
             var buffer = (nint)NativeMemory.Alloc((nuint)size);
