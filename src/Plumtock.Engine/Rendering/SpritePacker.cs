@@ -48,7 +48,7 @@ public static class SpritePacker
             }
             if (spot is null)
             {
-                var space = new FreeSpace(pageSize);
+                var space = new FreeSpace(pageSize, pageSize);
                 var page = pageWidths.Count;
                 pageWidths.Add(pageSize);
                 pageHeights.Add(0);
@@ -59,11 +59,14 @@ public static class SpritePacker
             placed[i] = spot.Value;
             pageHeights[spot.Value.Page] = Math.Max(pageHeights[spot.Value.Page], spot.Value.Y + h);
         }
+        if (open.Count > 0)
+            Narrow(open[^1].Page, pictures, order, placed, pageWidths, pageHeights, pageSize);
 
         var pages = new SpritePackPage[pageWidths.Count];
         for (var p = 0; p < pages.Length; p++)
         {
-            var h = pageWidths[p] == pageSize ? Math.Min(pageSize, (pageHeights[p] + RowStep - 1) / RowStep * RowStep) : pageHeights[p];
+            var shared = open.Exists(o => o.Page == p);
+            var h = shared ? Rows(pageHeights[p], pageSize) : pageHeights[p];
             pages[p] = new SpritePackPage(pageWidths[p], h, SpritePackPage.FullChain(pageWidths[p], h));
         }
         var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
@@ -82,6 +85,45 @@ public static class SpritePacker
         }
         return new SpritePack(stamp, pages, entries);
     }
+
+    /// <summary>
+    /// The last page holds what the others left, often far less than a page: its pictures are packed
+    /// again into the narrowest page width (halving from the full one) that takes the fewest pixels.
+    /// </summary>
+    private static void Narrow(int page, IReadOnlyList<(string Name, SpriteImage Image)> pictures, int[] order,
+        (int Page, int X, int Y)[] placed, List<int> pageWidths, List<int> pageHeights, int pageSize)
+    {
+        var on = order.Where(i => placed[i].Page == page).ToArray();
+        var widest = on.Max(i => pictures[i].Image.Width + 2 * Margin);
+        var best = ((long)pageWidths[page] * Rows(pageHeights[page], pageSize), pageWidths[page], (int[])[], (int[])[], pageHeights[page]);
+        for (var width = pageSize / 2; width >= widest && width >= RowStep; width /= 2)
+        {
+            var space = new FreeSpace(width, pageSize);
+            var xs = new int[on.Length];
+            var ys = new int[on.Length];
+            var bottom = 0;
+            var fits = true;
+            for (var k = 0; k < on.Length && fits; k++)
+            {
+                var (w, h) = (pictures[on[k]].Image.Width + 2 * Margin, pictures[on[k]].Image.Height + 2 * Margin);
+                fits = space.TryPlace(w, h, out xs[k], out ys[k]);
+                bottom = Math.Max(bottom, ys[k] + h);
+            }
+            if (!fits)
+                break;
+            var area = (long)width * Rows(bottom, pageSize);
+            if (area < best.Item1)
+                best = (area, width, xs, ys, bottom);
+        }
+        if (best.Item2 == pageWidths[page])
+            return;
+        for (var k = 0; k < on.Length; k++)
+            placed[on[k]] = (page, best.Item3[k], best.Item4[k]);
+        pageWidths[page] = best.Item2;
+        pageHeights[page] = best.Item5;
+    }
+
+    private static int Rows(int used, int pageSize) => Math.Min(pageSize, (used + RowStep - 1) / RowStep * RowStep);
 
     /// <summary>One picture alone, premultiplied in its margin: a page just its size.</summary>
     public static SpritePackPage Padded(SpriteImage image)
@@ -117,13 +159,13 @@ public static class SpritePacker
     }
 
     /// <summary>
-    /// The free space of a square page as the largest empty rectangles (overlapping one another). A
+    /// The free space of a page as the largest empty rectangles (overlapping one another). A
     /// picture goes where its bottom edge is highest, then leftmost, so pages fill from the top and
     /// stay short; the pieces of every free rectangle it lands in are kept.
     /// </summary>
-    private sealed class FreeSpace(int size)
+    private sealed class FreeSpace(int width, int height)
     {
-        private readonly List<(int X, int Y, int W, int H)> _free = [(0, 0, size, size)];
+        private readonly List<(int X, int Y, int W, int H)> _free = [(0, 0, width, height)];
 
         public bool TryPlace(int w, int h, out int x, out int y)
         {
