@@ -54,8 +54,7 @@ internal sealed class SpriteAtlas : IDisposable
         if (missing.Count > 0)
         {
             Parallel.ForEach(missing, s => _ = s.Image);
-            var pictures = missing.Select(s => (s.Name, s.Image)).ToArray();
-            var painted = SpritePacker.Pack(pictures, PageFor(pictures));
+            var painted = SpritePacker.Pack(missing.Select(s => (s.Name, s.Image)).ToArray(), PageSize);
             var more = streamed ? UploadBandByBand(painted.Pages).Select(t => t!.Value).ToArray() : painted.Pages.Select(Upload).ToArray();
             foreach (var sprite in missing)
             {
@@ -168,23 +167,6 @@ internal sealed class SpriteAtlas : IDisposable
             pages[p].ReleasePixels();
         }
         return textures;
-    }
-
-    /// <summary>The width of pages for sprites painted at start-up: no wider than they need (a few small ones need far less than a full page).</summary>
-    private static int PageFor(IReadOnlyList<(string Name, SpriteImage Image)> pictures)
-    {
-        long area = 0;
-        var widest = 0;
-        foreach (var (_, image) in pictures)
-        {
-            var w = image.Width + 2 * Margin;
-            area += (long)w * (image.Height + 2 * Margin);
-            widest = Math.Max(widest, w);
-        }
-        var size = 64;
-        while (size < PageSize && (size < widest || (long)size * size < area * 2))
-            size *= 2;
-        return size;
     }
 
     private unsafe Texture2D Upload(SpritePackPage page)
