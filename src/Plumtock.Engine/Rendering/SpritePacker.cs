@@ -4,7 +4,8 @@ namespace Plumtock.Engine.Rendering;
 /// Packs sprite pictures into atlas pages: tallest first, each where it leaves the page shortest, in a margin
 /// that repeats its edge pixels so filtering and mipmaps never pull in a neighbour. Pixels go in
 /// premultiplied, the way the backend draws them. A picture too big for a page gets a page of its
-/// own, and the last page is cut to the rows it uses (rounded up so its mipmaps halve evenly).
+/// own; the last page is packed again as narrow as pays, and every page is cut to the rows it uses
+/// (rounded up so its mipmaps halve evenly). Pictures with the same pixels share one place.
 /// Every page carries its whole mipmap chain, made here once rather than by the driver at each start.
 /// </summary>
 public static class SpritePacker
@@ -16,7 +17,9 @@ public static class SpritePacker
 
     public static SpritePack Pack(IReadOnlyList<(string Name, SpriteImage Image)> pictures, int pageSize, string stamp = "")
     {
+        var first = FirstAlike(pictures);
         var order = Enumerable.Range(0, pictures.Count)
+            .Where(i => first[i] == i)
             .OrderByDescending(i => pictures[i].Image.Height)
             .ThenByDescending(i => pictures[i].Image.Width)
             .ThenBy(i => pictures[i].Name, StringComparer.Ordinal)
@@ -61,6 +64,8 @@ public static class SpritePacker
         }
         if (open.Count > 0)
             Narrow(open[^1].Page, pictures, order, placed, pageWidths, pageHeights, pageSize);
+        for (var i = 0; i < pictures.Count; i++)
+            placed[i] = placed[first[i]];
 
         var pages = new SpritePackPage[pageWidths.Count];
         for (var p = 0; p < pages.Length; p++)
@@ -70,7 +75,7 @@ public static class SpritePacker
             pages[p] = new SpritePackPage(pageWidths[p], h, SpritePackPage.FullChain(pageWidths[p], h));
         }
         var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
-        Parallel.For(0, pictures.Count, i =>
+        Parallel.ForEach(order, i =>
         {
             var (page, x, y) = placed[i];
             CopyPadded(pictures[i].Image, pages[page], x, y);
@@ -84,6 +89,27 @@ public static class SpritePacker
             entries[pictures[i].Name] = new SpritePackEntry(page, x + Margin, y + Margin, image.Width, image.Height);
         }
         return new SpritePack(stamp, pages, entries);
+    }
+
+    /// <summary>For each picture, the first one with the same pixels: pictures alike (a few themes share one) are packed once.</summary>
+    private static int[] FirstAlike(IReadOnlyList<(string Name, SpriteImage Image)> pictures)
+    {
+        var first = new int[pictures.Count];
+        var seen = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var image = pictures[i].Image;
+            var hash = new HashCode();
+            hash.AddBytes(image.Rgba);
+            var key = (image.Width, image.Height, hash.ToHashCode());
+            if (!seen.TryGetValue(key, out var alike))
+                seen[key] = alike = [];
+            var match = alike.FindIndex(j => pictures[j].Image.Rgba.AsSpan().SequenceEqual(image.Rgba));
+            first[i] = match >= 0 ? alike[match] : i;
+            if (match < 0)
+                alike.Add(i);
+        }
+        return first;
     }
 
     /// <summary>

@@ -39,10 +39,14 @@ public sealed class SpritePackTests
         (string, SpriteImage)[] pictures =
         [
             ("wide", Picture(40, 10)), ("tall", Picture(12, 30, alpha: 128)), ("small", Picture(5, 5)), ("huge", Picture(70, 20)),
+            ("twin", Picture(40, 10)), ("not twin", Picture(40, 10, alpha: 200)),
         ];
         var pack = SpritePacker.Pack(pictures, pageSize: 64, stamp: "s");
 
         AssertPacked(pictures, pack);
+        // The same pixels are packed once; a picture of the same size that differs gets its own place.
+        Assert.Equal(pack.Entries["wide"], pack.Entries["twin"]);
+        Assert.NotEqual(pack.Entries["wide"], pack.Entries["not twin"]);
         // Too wide for a page: a page of its own, just its size.
         var huge = pack.Pages[pack.Entries["huge"].Page];
         Assert.Equal((70 + 2 * SpritePacker.Margin, 20 + 2 * SpritePacker.Margin), (huge.Width, huge.Height));
@@ -79,10 +83,10 @@ public sealed class SpritePackTests
                 }
             rects.Add((e.Page, e.X - m, e.Y - m, e.X + e.Width + m, e.Y + e.Height + m));
         }
-        // No two pictures (margins included) share a pixel.
+        // No two pictures (margins included) share a pixel, unless they share the place whole.
         for (var a = 0; a < rects.Count; a++)
             for (var b = a + 1; b < rects.Count; b++)
-                Assert.False(rects[a].Page == rects[b].Page && rects[a].X0 < rects[b].X1 && rects[b].X0 < rects[a].X1
+                Assert.False(rects[a] != rects[b] && rects[a].Page == rects[b].Page && rects[a].X0 < rects[b].X1 && rects[b].X0 < rects[a].X1
                     && rects[a].Y0 < rects[b].Y1 && rects[b].Y0 < rects[a].Y1, $"pictures {a} and {b} overlap");
         Assert.All(pack.Pages, p => Assert.Equal(SpritePackPage.FullChain(p.Width, p.Height), p.Mipmaps));
     }
