@@ -23,19 +23,8 @@ internal static unsafe class MouseButtonQueue
     private static int _downs;
     private static int _ups;
 
-    // The setter's address, looked up on a worker: reading the library's symbol table takes a few
-    // milliseconds that the window's opening can hide.
-    private static Task<nint>? s_setter;
-
     /// <summary>True when every press and release is counted.</summary>
     public static bool Installed { get; private set; }
-
-    /// <summary>Starts looking up the setter on a worker, so that <see cref="Install"/> need not; any time before it.</summary>
-    public static void Prepare()
-    {
-        if (s_setter is null && OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64)
-            s_setter = Task.Run(FindSetter);
-    }
 
     /// <summary>Puts the counter in front of Raylib's button callback; call once after the window opened.</summary>
     public static bool Install(ILog log)
@@ -46,7 +35,7 @@ internal static unsafe class MouseButtonQueue
             return false;
         try
         {
-            var setter = s_setter?.GetAwaiter().GetResult() ?? FindSetter();
+            var setter = FindSetter();
             var window = (nint)GetWindowHandle();
             if (setter == 0 || window == 0)
             {

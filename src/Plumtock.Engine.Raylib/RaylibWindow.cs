@@ -73,7 +73,6 @@ public sealed class RaylibWindow
         // say waits for the window, so a start that gets no window says only why.
         var audioLog = new HeldLog(_log);
         var openingAudio = Task.Run(() => new RaylibAudio(audioLog, _options.Mute));
-        MouseButtonQueue.Prepare();
 
         var remembered = WindowSettings.Load(_options.SettingsFile, _log);
         var settings = remembered ?? WindowSettings.Default;
