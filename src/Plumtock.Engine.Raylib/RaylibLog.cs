@@ -24,18 +24,8 @@ internal static unsafe class RaylibLog
     private static ILog? _target;
     private static bool _opening;
 
-    /// <summary>
-    /// While set, Raylib's messages from this thread are dropped (around a call whose failure the game
-    /// reports itself); another thread's go on as usual, as the sound device opens beside the window.
-    /// </summary>
-    public static bool Muted
-    {
-        get => t_muted;
-        set => t_muted = value;
-    }
-
-    [ThreadStatic]
-    private static bool t_muted;
+    /// <summary>While set, Raylib's messages are dropped (around a call whose failure the game reports itself).</summary>
+    public static bool Muted { get; set; }
 
     public static void Route(ILog log)
     {

@@ -68,11 +68,6 @@ public sealed class RaylibWindow
             return 1;
         }
         RaylibLog.Route(_log);
-        // The sound device opens on a worker while this thread opens the window: with a sound server
-        // that can take tens of milliseconds, and nothing plays before the first frame. What it has to
-        // say waits for the window, so a start that gets no window says only why.
-        var audioLog = new HeldLog(_log);
-        var openingAudio = Task.Run(() => new RaylibAudio(audioLog, _options.Mute));
 
         var remembered = WindowSettings.Load(_options.SettingsFile, _log);
         var settings = remembered ?? WindowSettings.Default;
@@ -88,7 +83,6 @@ public sealed class RaylibWindow
         if (!IsWindowReady())
         {
             _log.Write("The game window could not be opened (no OpenGL 3.3?)");
-            openingAudio.GetAwaiter().GetResult().Dispose();
             return 1;
         }
         SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
@@ -104,8 +98,7 @@ public sealed class RaylibWindow
             _runtime = _pendingRuntime();
         var input = new RaylibInput();
         MouseButtonQueue.Install(_log);
-        var audio = openingAudio.GetAwaiter().GetResult();
-        audioLog.Release();
+        var audio = new RaylibAudio(_log, _options.Mute);
         var renderer = new RaylibRenderer(_runtime, _log);
         _runtime.InputSource = _options.HoldScript is { } script ? new Hosting.HoldScriptInput(input, script, _runtime.Time) : input;
         _runtime.Audio = audio;
@@ -126,38 +119,6 @@ public sealed class RaylibWindow
         }
         // A check that asked for a picture must not pass without one.
         return screenshotWritten ? 0 : ScreenshotFailedExitCode;
-    }
-
-    /// <summary>Holds what is written until <see cref="Release"/>, then passes it on, and from then on everything at once.</summary>
-    private sealed class HeldLog(ILog target) : ILog
-    {
-        private readonly Lock _lock = new();
-        private List<string>? _held = [];
-
-        public void Write(string message)
-        {
-            lock (_lock)
-            {
-                if (_held is not null)
-                {
-                    _held.Add(message);
-                    return;
-                }
-            }
-            target.Write(message);
-        }
-
-        public void Release()
-        {
-            List<string> held;
-            lock (_lock)
-            {
-                held = _held ?? [];
-                _held = null;
-            }
-            foreach (var message in held)
-                target.Write(message);
-        }
     }
 
     /// <summary>Runs frames until the end; false when a screenshot was asked for and could not be written.</summary>

@@ -49,13 +49,11 @@ public static class AppMain
         // Without a home folder there is nowhere to keep progress that is not a guess.
         if (paths is null)
             log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
-        // The store and the game are set up on workers while this thread opens the window; the
-        // window waits for them just before the first frame. The store has a worker of its own: on a
-        // first start its file is made and synced to disk, which is mostly waiting, and the settings,
-        // the sounds and most of the game's set-up do not need it.
-        var opening = Task.Run(() => paths is null ? new MemoryPreferenceStore() : (IPreferenceStore)new SqlitePreferenceStore(paths.StoreFile, log));
+        // The store and the game are set up on a worker while this thread opens the window; the
+        // window waits for them just before the first frame.
         var setup = Task.Run(() =>
         {
+            IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
             var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
             if (options.NoAds)
                 settings = settings with { AdsEnabled = false };
@@ -69,8 +67,7 @@ public static class AppMain
                 Review = new StandInReviewService(settings.ReviewService),
             };
             var sounds = EmbeddedSounds.Load(log);
-            var store = opening.GetAwaiter().GetResult();
-            return GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, Sounds = sounds, CheckDrawnRows = true });
+            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, Sounds = sounds, CheckDrawnRows = true }));
         });
         try
         {
@@ -80,16 +77,16 @@ public static class AppMain
             {
                 e.Cancel = true;
                 if (setup.IsCompletedSuccessfully)
-                    setup.Result.Runtime.QuitRequested = true;
+                    setup.Result.Session.Runtime.QuitRequested = true;
             };
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
             {
                 signal.Cancel = true;
                 if (setup.IsCompletedSuccessfully)
-                    setup.Result.Runtime.QuitRequested = true;
+                    setup.Result.Session.Runtime.QuitRequested = true;
             });
 
-            var window = new RaylibWindow(() => setup.GetAwaiter().GetResult().Runtime, new WindowOptions
+            var window = new RaylibWindow(() => setup.GetAwaiter().GetResult().Session.Runtime, new WindowOptions
             {
                 SettingsFile = paths is null ? null : Path.Combine(paths.DataDirectory, WindowSettingsFileName),
                 WindowedSize = options.WindowedSize,
@@ -104,7 +101,7 @@ public static class AppMain
             }, log);
             return window.Run(_ =>
             {
-                var session = setup.Result;
+                var session = setup.Result.Session;
                 if (options.HoldScript is not null)
                     session.StartRun();
                 else
@@ -118,8 +115,7 @@ public static class AppMain
         }
         finally
         {
-            // Also when the window could not be opened or the set-up failed: the store's file is closed the normal way.
-            (opening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
+            (setup.GetAwaiter().GetResult().Store as IDisposable)?.Dispose();
         }
     }
 }
