@@ -240,6 +240,7 @@ public sealed partial class GameRuntime
         {
             _building = false;
         }
+        _copies.ReleaseLoadLeftovers(Physics);
     }
 
     /// <summary>
