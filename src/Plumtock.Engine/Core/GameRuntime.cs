@@ -23,7 +23,8 @@ public sealed partial class GameRuntime
     private readonly ObjectIndex _byTag = new();
     private readonly List<Component> _frameComponents = new();
     private readonly Queue<Component> _pendingStart = new();
-    private readonly List<SceneObject> _removals = new();
+    private List<SceneObject> _removals = new();
+    private List<SceneObject> _removalBatch = new();
     private readonly List<SceneObject> _loadQueue = new();
     private readonly FixedStepClock _clock = new();
     private long _creationCounter;

@@ -62,7 +62,10 @@ public sealed class UIHandler : Component
     /// <summary>The last game state this HUD set.</summary>
     public GameState? LastState { get; private set; }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Score or coin rises a level can bring at most, whose texts are made when it starts.</summary>
+    public const int PreparedCounts = 256;
+
+    private string Decimal(int value) => NumberTexts.For(Game).Of(value);
 
     // A carried score kept over thousands of levels (or a store edited by hand) may sit near the
     // top of an int; it stays there rather than wrap to a large negative score.
@@ -87,6 +90,10 @@ public sealed class UIHandler : Component
         bonus = l;
         if (startxt is not null)
             startxt.Text = Decimal(store.GetInt(StoreKeys.Coin));
+        // The counters move by the level number (segments and blasts) and by one (coins) during play.
+        var texts = NumberTexts.For(Game);
+        texts.Prepare(store.GetInt(StoreKeys.TmpScore), Math.Max(1, l), PreparedCounts);
+        texts.Prepare(store.GetInt(StoreKeys.Coin), 1, PreparedCounts);
         if (lefttxt is not null)
             lefttxt.Text = Decimal(l);
         if (righttxt is not null)
