@@ -95,6 +95,9 @@ public sealed class SceneObject
 
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for this many children up front, for a container that gathers many during play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public SceneObject GetChild(int index) => _children[index];
 
     public int SiblingIndex => Parent?._children.IndexOf(this) ?? 0;

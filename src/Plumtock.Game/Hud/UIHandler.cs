@@ -57,6 +57,8 @@ public sealed class UIHandler : Component
 
     public float endpoint;
     public List<SceneObject>? homeeggs;
+    private readonly List<SceneObject> _eggs = new();
+    private readonly List<SceneObject> _homeEggs = new();
     public int i;
 
     /// <summary>The last game state this HUD set.</summary>
@@ -255,12 +257,20 @@ public sealed class UIHandler : Component
     {
         this.endpoint = endpoint;
         var runtime = Game;
-        if (runtime.FindAllWithTag(Tags.Egg).Count == 0)
+        // The win's lists are kept for the next win: the win frame makes none.
+        _eggs.Clear();
+        runtime.FindAllWithTag(Tags.Egg, _eggs);
+        if (_eggs.Count == 0)
         {
             Invoke(nameof(Wait), 1f);
             yield break;
         }
-        homeeggs = runtime.FindAllWithTag(Tags.Egg).Where(e => e.Transform.Position.X > endpoint).ToList();
+        _homeEggs.Clear();
+        foreach (var egg in _eggs)
+            if (egg.Transform.Position.X > endpoint)
+                _homeEggs.Add(egg);
+        _eggs.Clear();
+        homeeggs = _homeEggs;
         if (homeeggs.Count == 0)
         {
             Invoke(nameof(Wait), 1f);

@@ -46,7 +46,9 @@ public static class GameScene
         if (theme < 0 || theme >= ThemePalettes.Count)
             theme = 0; // a stored theme we don't have reads as the first one
 
-        runtime.Create(Tags.ParentName);
+        // The eggs left behind gather here during play: room for a long level's worth up front keeps
+        // the list from growing on the frames they arrive.
+        runtime.Create(Tags.ParentName).ReserveChildren(512);
 
         var rig = runtime.Create(BirdManager2.ObjectName);
         var camera = BuildCamera(runtime, rig, theme);
