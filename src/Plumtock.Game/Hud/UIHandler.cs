@@ -57,8 +57,10 @@ public sealed class UIHandler : Component
 
     public float endpoint;
     public List<SceneObject>? homeeggs;
-    private readonly List<SceneObject> _eggs = new();
-    private readonly List<SceneObject> _homeEggs = new();
+    // Made with the HUD, with room for a tall stack's eggs, so the win frame fills them without growing them.
+    private readonly List<SceneObject> _eggs = new(EggRoom);
+    private readonly List<SceneObject> _homeEggs = new(EggRoom);
+    private const int EggRoom = 256;
     public int i;
 
     /// <summary>The last game state this HUD set.</summary>
