@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
@@ -14,10 +15,10 @@ namespace Plumtock.Engine.Physics;
 /// </summary>
 internal sealed class PoseSync
 {
-    private readonly PhysicsWorld _physics;
-    private readonly List<BodyState> _shown = new();
     private const long RootStamp = 17;
 
+    private readonly PhysicsWorld _physics;
+    private readonly List<BodyState> _shown = new();
     private SceneObject? _stampParent;
     private long _stampAbove;
 
@@ -84,18 +85,19 @@ internal sealed class PoseSync
     /// <summary>
     /// The broad phase keeps each fixture in a box a little larger than the fixture and moves the box only
     /// when the fixture leaves it; each move takes the box out of the broad phase's tree, puts it back in
-    /// and looks for new neighbours. A body the library moves gets a box stretched ahead of it by its last
-    /// step, so it keeps its box for a few steps; a placed body would get the bare margin, which a body
-    /// carried along at speed leaves on nearly every step. So a fixture that would leave its box is given
-    /// the stretched one here, by the move since the last step, before the body is placed. A jump further
-    /// than the library lets a body move in a step is no motion to stretch a box for.
+    /// and looks for new neighbours. A body the library moves gets a box stretched ahead of it by twice its
+    /// last step, so it keeps the box for a few steps; a placed body gets the bare margin, which a stack
+    /// carried along at speed leaves on every step. So a fixture about to leave its box gets the stretched
+    /// one here, for the move since the last step, before the body is placed: what it touches is the same,
+    /// its neighbours are only looked for less often. A jump further than the library lets a body move in
+    /// a step is no motion to stretch a box for.
     /// </summary>
     private static void BoxAhead(Body body, AVector2 position, float angle, Vector2 moved)
     {
         if (!(moved.LengthSquared() <= PhysicsWorld.MaxUnitsPerStep * PhysicsWorld.MaxUnitsPerStep))
             return;
         var broadPhase = body.World.ContactManager.BroadPhase;
-        var transform = new nkast.Aether.Physics2D.Common.Transform(position, angle);
+        var transform = new ATransform(position, angle);
         var displacement = moved.ToAether();
         var fixtures = body.FixtureList;
         for (var i = 0; i < fixtures.Count; i++)
