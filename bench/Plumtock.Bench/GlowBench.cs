@@ -12,12 +12,13 @@ namespace Plumtock.Bench;
 /// <summary>
 /// What fever's glow costs a frame in the real window (540 × 960, in this process, art painted at
 /// start). The game is played headless at a fixed 60 steps a second into fever with a stack of eggs
-/// and shots in the air, the same frame every time, and frozen there; then the window draws that frame
-/// over and over as fast as it can, the glow on and off in turn frame by frame, so both halves see the
-/// same picture, the same machine load and the same state of the driver. A frame is timed from the
-/// start of one to the start of the next: update, drawing and the swap, where a software renderer
-/// does its actual work. The first frames are left out (shaders and targets made, code jitted), so
-/// the figures are warm. The last line is the difference of the two medians.
+/// and shots in the air, and frozen there (particles cleared: they scatter by a random of their own,
+/// so without them every run freezes the same picture); then the window draws that frame over and
+/// over as fast as it can, the glow on and off in turn frame by frame, so both halves see the same
+/// picture, the same machine load and the same state of the driver. A frame is timed from the start
+/// of one to the start of the next: update, drawing and the swap, where a software renderer does its
+/// actual work. The first frames are left out (shaders and targets made, code jitted), so the figures
+/// are warm. The last line is the difference of the two medians.
 /// With <c>--screenshot FILE</c> it writes that fever frame, glow on, as a PNG instead (to compare looks).
 /// </summary>
 internal static class GlowBench
@@ -108,6 +109,10 @@ internal static class GlowBench
         game.Step(15);
         if (!manager.IsPowerActive())
             return false;
+        var systems = new List<ParticleSystem>();
+        runtime.FindComponents(systems);
+        foreach (var system in systems)
+            system.Clear();
         runtime.Paused = true; // the same picture from now on
         return true;
     }
