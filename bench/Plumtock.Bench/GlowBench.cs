@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Plumtock.Engine;
 using Plumtock.Engine.Raylib;
 using Plumtock.Engine.Rendering;
@@ -78,12 +79,19 @@ internal static class GlowBench
 
         var on = new List<double>();
         var off = new List<double>();
+        var cpuOn = new List<double>();
+        var cpuOff = new List<double>();
         for (var i = WarmFrames; i < toggle.Lengths.Count; i++)
+        {
             (toggle.GlowShown[i] ? on : off).Add(toggle.Lengths[i]);
+            (toggle.GlowShown[i] ? cpuOn : cpuOff).Add(toggle.CpuTimes[i]);
+        }
         var withGlow = RealWindow.Median(on);
         var without = RealWindow.Median(off);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  warm, {on.Count + off.Count} frames after {WarmFrames} left out; glow on: median {withGlow:0.000} ms ({on.Count} frames); glow off: median {without:0.000} ms ({off.Count} frames)"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  CPU time of the process a frame (all the renderer's threads, whatever else the machine runs): glow on {RealWindow.Median(cpuOn):0.000} ms, off {RealWindow.Median(cpuOff):0.000} ms, difference {RealWindow.Median(cpuOn) - RealWindow.Median(cpuOff):0.00} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"glow: ms-per-frame={withGlow - without:0.00}"));
         return 0;
     }
@@ -124,6 +132,7 @@ internal static class GlowBench
     private sealed class GlowToggle(bool alternate) : IFrameSystem
     {
         private long _last;
+        private TimeSpan _lastCpu;
         private bool _shown;
 
         /// <summary>Each frame's length in ms, and whether its glow was drawn.</summary>
@@ -131,15 +140,21 @@ internal static class GlowBench
 
         public List<bool> GlowShown { get; } = new();
 
+        /// <summary>The CPU time the whole process took over each frame, in ms.</summary>
+        public List<double> CpuTimes { get; } = new();
+
         public void OnFrameBegin(GameRuntime runtime)
         {
             var now = Stopwatch.GetTimestamp();
+            var cpu = ProcessCpu.Now();
             if (_last != 0)
             {
                 Lengths.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+                CpuTimes.Add((cpu - _lastCpu).TotalMilliseconds);
                 GlowShown.Add(_shown);
             }
             _last = now;
+            _lastCpu = cpu;
             if (runtime.MainCamera?.GetComponent<GlowEffect>() is not { } glow)
                 return;
             if (alternate)
@@ -147,4 +162,23 @@ internal static class GlowBench
             _shown = glow is { IsActiveAndEnabled: true, Intensity: > 0 };
         }
     }
+}
+
+/// <summary>The CPU time of this process so far, all its threads, read cheaply enough to do every frame.</summary>
+internal static class ProcessCpu
+{
+    private const int ProcessCpuClock = 2; // CLOCK_PROCESS_CPUTIME_ID
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
+
+    public static TimeSpan Now() =>
+        ClockGetTime(ProcessCpuClock, out var t) == 0 ? TimeSpan.FromTicks(t.Seconds * TimeSpan.TicksPerSecond + t.Nanoseconds / 100) : TimeSpan.Zero;
 }
