@@ -6,9 +6,10 @@ namespace Plumtock.Engine.Raylib;
 
 /// <summary>
 /// A cheap bloom in three passes: the bright parts of the frame go into a texture a quarter of the
-/// size, blurred across on the way; a second pass blurs them down (a separable Gaussian, a few
-/// bilinear taps each way); the third adds them to the frame as the frame is copied to the window,
-/// so the glow costs no full-size pass of its own: the copy has to touch every pixel anyway.
+/// size; a second pass blurs them both ways at once on their way down to an eighth (nine bilinear
+/// taps: a software renderer pays by the pixel and the read, so the blur works on few pixels); the
+/// third adds them to the frame as the frame is copied to the window, so the glow costs no full-size
+/// pass of its own: the copy has to touch every pixel anyway, and reads the glow once a pixel.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
@@ -40,8 +41,8 @@ internal sealed class GlowPass : IDisposable
     // Those bright parts blurred both ways on their way down to an eighth of the frame's size, in
     // one pass: three taps each way (the middle one weighs 0.412, each side one 0.294, 2.17 quarter
     // pixels out), nine in all as the product of the two ways, each a bilinear read of 2 × 2 quarter
-    // pixels so the blur has no gaps. With the bilinear spread of the copy it is as wide as the glow
-    // has always been (about 8.5 frame pixels of deviation).
+    // pixels so the blur has no gaps. Spread and weights are set so that, with the bilinear spread of
+    // the copy on top, the glow is as wide and as bright as the two-pass quarter-size blur made it.
     private const string BlurShader = """
         #version 330
         in vec2 fragTexCoord;
