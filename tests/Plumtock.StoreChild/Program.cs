@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 using Plumtock.Engine;
 using Plumtock.Game.Platform;
+using SQLitePCL;
 
 // A second process for the store tests, in one of two roles.
 //
@@ -107,10 +108,10 @@ internal static partial class OtherUser
             store.SetInt("warm", 1);
         }
 
-        using (var immutable = new SqliteConnection("Data Source=" + new Uri(Path.Combine(warmUp, "progress.db")).AbsoluteUri + "?immutable=1;Mode=ReadOnly;Pooling=False"))
-        {
-            immutable.Open();
-        }
+        // The read-only fallback opens the file by URI, which nothing above has done yet.
+        string immutableUri = new Uri(Path.Combine(warmUp, "progress.db")).AbsoluteUri + "?immutable=1";
+        raw.sqlite3_open_v2(immutableUri, out var immutable, raw.SQLITE_OPEN_READONLY | raw.SQLITE_OPEN_URI, null);
+        immutable.Dispose();
 
         Directory.Delete(warmUp, recursive: true);
 

@@ -1,5 +1,4 @@
-using System.Globalization;
-using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Plumtock.Game.Platform;
 
@@ -29,20 +28,14 @@ internal static class PreferenceTable
     }
 
     /// <summary>Null when the file is sound, else every problem SQLite found, one a line.</summary>
-    public static string? CheckIntegrity(SqliteConnection connection)
+    public static string? CheckIntegrity(StoreDatabase database)
     {
         var problems = new List<string>();
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA integrity_check";
         try
         {
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                problems.Add(Convert.ToString(reader.GetValue(0), CultureInfo.InvariantCulture) ?? "");
-            }
+            database.Query("PRAGMA integrity_check", row => problems.Add(StoreDatabase.Value(row, 0) as string ?? ""));
         }
-        catch (SqliteException e) when (problems.Count > 0)
+        catch (StoreDatabaseException e) when (problems.Count > 0)
         {
             // The check may stop on damage it cannot step over; what it found so far still counts.
             problems.Add(e.Message);
@@ -51,25 +44,15 @@ internal static class PreferenceTable
         return problems is ["ok"] ? null : string.Join('\n', problems.SelectMany(p => p.Split('\n')).Where(p => p.Length > 0));
     }
 
-    public static Schema ReadSchema(SqliteConnection connection)
+    public static Schema ReadSchema(StoreDatabase database)
     {
         var columns = new List<(string Name, long PrimaryKey)>();
-        using (var command = connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, pk FROM pragma_table_info('prefs')";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                columns.Add((reader.GetString(0), reader.GetInt64(1)));
-            }
-        }
+        database.Query(
+            "SELECT name, pk FROM pragma_table_info('prefs')",
+            row => columns.Add((raw.sqlite3_column_text(row, 0).utf8_to_string() ?? "", raw.sqlite3_column_int64(row, 1))));
 
         if (columns.Count == 0)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table'";
-            return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0 ? Schema.Empty : Schema.Foreign;
-        }
+            return database.Scalar("SELECT count(*) FROM sqlite_master WHERE type = 'table'") is 0L ? Schema.Empty : Schema.Foreign;
 
         var ours = columns.Count == 3
             && columns[0] == ("key", 1)
@@ -79,16 +62,13 @@ internal static class PreferenceTable
     }
 
     /// <summary>The rows the game can read, and how many it could not.</summary>
-    public static (List<KeyValuePair<string, StoredValue>> Rows, int Unreadable) ReadRows(SqliteConnection connection)
+    public static (List<KeyValuePair<string, StoredValue>> Rows, int Unreadable) ReadRows(StoreDatabase database)
     {
         var rows = new List<KeyValuePair<string, StoredValue>>();
         var unreadable = 0;
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
+        database.Query("SELECT key, kind, value FROM prefs", row =>
         {
-            if (reader.GetValue(0) is string key && reader.GetValue(1) is string kind && TryDecode(kind, reader.GetValue(2), out var value))
+            if (StoreDatabase.Value(row, 0) is string key && StoreDatabase.Value(row, 1) is string kind && TryDecode(kind, StoreDatabase.Value(row, 2), out var value))
             {
                 rows.Add(new KeyValuePair<string, StoredValue>(key, value));
             }
@@ -96,7 +76,7 @@ internal static class PreferenceTable
             {
                 unreadable++;
             }
-        }
+        });
 
         return (rows, unreadable);
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Plumtock.Engine;
 using SQLitePCL;
 
@@ -68,7 +67,7 @@ internal sealed class StoreOpener
                 return SessionOnly();
             case Outcome.Busy:
             {
-                var (rows, why) = TryRead(ImmutableConnectionString());
+                var (rows, why) = TryRead(StoreDatabase.OpenImmutable);
                 if (rows is null)
                 {
                     _log.Write($"progress store: {_path} is in use by another program and cannot be read now ({why}); it is left as it is and this session starts afresh in memory only");
@@ -83,9 +82,9 @@ internal sealed class StoreOpener
                 // Readable but not writable (a read-only mount, another user's folder). A store in
                 // WAL mode needs its -shm beside it to be read normally, which such a folder cannot
                 // take; an immutable open reads the file as it stands.
-                var (rows, why) = TryRead(ConnectionString(SqliteOpenMode.ReadOnly));
+                var (rows, why) = TryRead(StoreDatabase.OpenReadOnly);
                 if (rows is null)
-                    (rows, why) = TryRead(ImmutableConnectionString());
+                    (rows, why) = TryRead(StoreDatabase.OpenImmutable);
 
                 _log.Write(rows is null
                     ? $"progress store: cannot read {_path} ({attempt.Reason}; {why}); it is left as it is and progress is kept for this session only"
@@ -131,16 +130,14 @@ internal sealed class StoreOpener
     private Attempt TryOpenForWriting()
     {
         TryCreateFolder();
-        SqliteConnection? connection = null;
+        StoreDatabase? connection = null;
         try
         {
-            connection = new SqliteConnection(ConnectionString(SqliteOpenMode.ReadWriteCreate));
-            connection.Open();
-            var db = connection.Handle!;
-            raw.sqlite3_busy_timeout(db, StoreWriter.BusyMilliseconds);
+            connection = StoreDatabase.OpenForWriting(_path);
+            var db = connection.Handle;
 
-            // A first read straight through SQLite: a lock held elsewhere answers at once, where
-            // the connection's own retry loop would wait a second for it.
+            // A first read: a file that is locked elsewhere or is no database says so here,
+            // before anything below relies on it.
             var rc = raw.sqlite3_exec(db, "SELECT count(*) FROM sqlite_master");
             if (rc != raw.SQLITE_OK)
             {
@@ -181,8 +178,8 @@ internal sealed class StoreOpener
                 return new Attempt(Outcome.CannotWrite, message);
             }
 
-            var walMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture) == "wal";
-            Scalar(connection, "PRAGMA synchronous = FULL");
+            var walMode = connection.Scalar("PRAGMA journal_mode") is "wal";
+            connection.Scalar("PRAGMA synchronous = FULL");
             if (schema == PreferenceTable.Schema.Empty)
             {
                 rc = raw.sqlite3_exec(db, PreferenceTable.CreateSql);
@@ -199,10 +196,10 @@ internal sealed class StoreOpener
             var writer = new StoreWriter(connection, walMode);
             return new Attempt(Outcome.Opened, "", Opened: new Result(writer, rows, RetryWhenFree: false));
         }
-        catch (SqliteException e)
+        catch (StoreDatabaseException e)
         {
             connection?.Dispose();
-            return Classify(e.SqliteErrorCode, e.Message);
+            return Classify(e.Code, e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -219,12 +216,11 @@ internal sealed class StoreOpener
     };
 
     /// <summary>The rows of a file opened only for reading, or null with why not.</summary>
-    private (IReadOnlyList<KeyValuePair<string, StoredValue>>? Rows, string Why) TryRead(string connectionString)
+    private (IReadOnlyList<KeyValuePair<string, StoredValue>>? Rows, string Why) TryRead(Func<string, StoreDatabase> open)
     {
         try
         {
-            using var connection = new SqliteConnection(connectionString);
-            connection.Open();
+            using var connection = open(_path);
             if (PreferenceTable.CheckIntegrity(connection) is { } fault)
                 return (null, "integrity check: " + fault.Split('\n')[0]);
 
@@ -240,7 +236,7 @@ internal sealed class StoreOpener
                     return (rows, "");
             }
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is StoreDatabaseException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             return (null, e.Message);
         }
@@ -345,29 +341,5 @@ internal sealed class StoreOpener
         {
             // Opening the file reports the problem.
         }
-    }
-
-    private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
-    {
-        DataSource = _path,
-        Mode = mode,
-        // No pooling: a closed store must let go of its file, so that it can be moved aside or reopened.
-        Pooling = false,
-        DefaultTimeout = 1,
-    }.ToString();
-
-    // Immutable: no locks taken, no -shm or -wal made; the file is read as it stands on disk.
-    private string ImmutableConnectionString() => new SqliteConnectionStringBuilder
-    {
-        DataSource = new Uri(Path.GetFullPath(_path)).AbsoluteUri + "?immutable=1",
-        Mode = SqliteOpenMode.ReadOnly,
-        Pooling = false,
-    }.ToString();
-
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
     }
 }

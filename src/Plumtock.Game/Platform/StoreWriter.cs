@@ -1,27 +1,25 @@
-using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
 namespace Plumtock.Game.Platform;
 
 /// <summary>
-/// Writes changes into an open progress file in one transaction each, or fails at once. The
-/// connection's own retry loop waits a second or more on a lock held elsewhere, which is a second
-/// of frozen frames; these calls go to SQLite directly with a busy wait of a few milliseconds.
+/// Writes changes into an open progress file in one transaction each, or fails at once: a lock
+/// held elsewhere is waited on for a few milliseconds only, since a longer wait is frozen frames.
 /// </summary>
 internal sealed class StoreWriter : IDisposable
 {
     /// <summary>How long a write may wait for a lock before it gives up for now.</summary>
     public const int BusyMilliseconds = 5;
 
-    private readonly SqliteConnection _connection;
+    private readonly StoreDatabase _database;
     private readonly sqlite3 _db;
     private readonly sqlite3_stmt _upsert;
     private readonly sqlite3_stmt _deleteAll;
 
-    public StoreWriter(SqliteConnection connection, bool walMode)
+    public StoreWriter(StoreDatabase database, bool walMode)
     {
-        _connection = connection;
-        _db = connection.Handle ?? throw new InvalidOperationException("the connection is not open");
+        _database = database;
+        _db = database.Handle;
         WalMode = walMode;
         raw.sqlite3_busy_timeout(_db, BusyMilliseconds);
         Check(raw.sqlite3_prepare_v2(_db, PreferenceTable.UpsertSql, out _upsert));
@@ -63,7 +61,7 @@ internal sealed class StoreWriter : IDisposable
     {
         _upsert.Dispose();
         _deleteAll.Dispose();
-        _connection.Dispose();
+        _database.Dispose();
     }
 
     private sqlite3_stmt Bind(string key, StoredValue value)
@@ -109,6 +107,6 @@ internal sealed class StoreWriter : IDisposable
     private void Check(int rc)
     {
         if (rc != raw.SQLITE_OK)
-            throw new SqliteException(Reason(rc), rc);
+            throw new StoreDatabaseException(rc, Reason(rc));
     }
 }
