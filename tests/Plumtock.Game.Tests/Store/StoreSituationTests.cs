@@ -132,6 +132,27 @@ public sealed class StoreSituationTests : IDisposable
         Assert.Equal(9, Reopen().GetInt(Coin));
     }
 
+    [Fact]
+    public async Task A_locked_store_is_still_read_from_a_folder_whose_name_looks_like_parts_of_an_address()
+    {
+        // The read that needs no lock names the file by address, where these characters mean
+        // something else unless escaped.
+        string folder = _folder.File("saves #2 ?mode=ro 100%");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "progress.db");
+        using (var store = new SqlitePreferenceStore(path, new RecordingLog(), s_clock))
+        {
+            store.SetInt(Level, 12);
+        }
+
+        Execute(path, "PRAGMA journal_mode = DELETE");
+        var log = new RecordingLog();
+        using var holder = await StoreChildProcess.HoldLock(path);
+        using var locked = new SqlitePreferenceStore(path, log, s_clock);
+        Assert.Equal(12, locked.GetInt(Level));
+        Assert.Contains("its values are loaded", Assert.Single(log.Lines));
+    }
+
     public void Dispose() => _folder.Dispose();
 
     private static string Played(SqlitePreferenceStore store) =>
