@@ -39,13 +39,85 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads every sprite of the game, baked in <paramref name="art"/> or painted now, and compiles the
-    /// glow's shaders; before the first frame, so the first fever does not stall on them.
+    /// Uploads every sprite of the game, baked in <paramref name="art"/> or painted now, compiles the
+    /// glow's shaders and has the driver ready for everything a frame draws (<see cref="WarmUp"/>);
+    /// before the first frame, so neither the first frame nor the first fever stalls on them.
     /// </summary>
-    public void Preload(SpritePack? art)
+    public void Preload(SpritePack? art, Letterbox box)
     {
         _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
         _glow.CompileShaders();
+        WarmUp(box);
+    }
+
+    /// <summary>
+    /// A software driver (Mesa's llvmpipe, for one) compiles code for each mix of shader, blend, texture
+    /// kind and target it meets, the first time it meets it: tens of milliseconds each on a fresh
+    /// machine, which made the first frame take half a second and the first fever stall. So each mix a
+    /// frame uses is drawn once here, a pixel big: the world's sprites, text and shapes into the
+    /// frame's texture; the glow's passes; the copy to the window, with and without glow, and the
+    /// canvases on top, clipped and not. (No material of the game adds light, so that blend is left
+    /// to its first use.) What lands in the window is cleared
+    /// before the first frame is drawn, and the frame's texture is cleared by every frame.
+    /// </summary>
+    private void WarmUp(Letterbox box)
+    {
+        EnsureTarget(box.Width, box.Height);
+        BeginTextureMode(_target);
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        WarmPictures();
+        EndBlendMode();
+        EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+
+        _glow.Prepare(_target, _width, _height, 0.7f); // any threshold: it is only a number to the shader
+        var whole = new Rectangle(0, 0, _width, _height);
+        _glow.CopyWithGlow(_target.Texture, whole, 1f);
+        _glow.CopyWithGlow(_target.Texture, whole, 0f);
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        WarmPictures();
+        BeginScissorMode(0, 0, 1, 1);
+        WarmPictures();
+        EndScissorMode();
+        EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    /// <summary>
+    /// Draws the scene as it stands once where nobody sees it (the window's picture is cleared after),
+    /// before the first frame: the first time through the drawing code costs more than any later
+    /// time (code being made ready, the scene's own pictures first used), and that belongs with the
+    /// loading, not in the first frame shown.
+    /// </summary>
+    public void Rehearse(Letterbox box)
+    {
+        _runtime.ShowInterpolatedPoses();
+        try
+        {
+            Render(box);
+        }
+        finally
+        {
+            _runtime.RestoreSimulatedPoses();
+        }
+        Present(box);
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    // One pixel of each page, of text and of the flat shapes, at the top left of the bound target.
+    private void WarmPictures()
+    {
+        var pixel = new Rectangle(0, 0, 1, 1);
+        foreach (var page in _atlas.Pages)
+            DrawTexturePro(page, pixel, pixel, Vector2.Zero, 0, Raylib_cs.Color.Blank);
+        DrawRectangleRec(pixel, Raylib_cs.Color.Blank);
+        DrawRectangleRounded(new Rectangle(0, 0, 2, 2), 0.5f, 4, Raylib_cs.Color.Blank);
+        TextDrawer.Draw("0", pixel, 1, TextAlignment.TopLeft, EngineColor.Clear, TextStyle.Outline, EngineColor.Clear, 1f);
     }
 
     public int Width => _width;

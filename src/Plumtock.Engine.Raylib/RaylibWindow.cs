@@ -105,8 +105,12 @@ public sealed class RaylibWindow
         bool screenshotWritten;
         try
         {
-            renderer.Preload(_options.Art?.Invoke());
+            renderer.Preload(_options.Art?.Invoke(), Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
             start?.Invoke(_runtime);
+            // A first scene that hands over at once (the start-up scene, once the privacy notice has
+            // been accepted) does so now rather than in the first frame, which is then an ordinary one.
+            _runtime.LoadPendingSceneNow();
+            renderer.Rehearse(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
             screenshotWritten = Loop(input, audio, renderer);
         }
         finally
@@ -124,7 +128,11 @@ public sealed class RaylibWindow
     /// <summary>Runs frames until the end; false when a screenshot was asked for and could not be written.</summary>
     private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
     {
+        // The first two frames go on as if one frame had passed, as after a pause: Raylib has no frame
+        // time for the first, and the second's holds everything since the window opened (the loading),
+        // which would have the game catch up several physics steps at once.
         var wasPaused = false;
+        var settling = 2;
         using var frames = _options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, _log) : null;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
@@ -148,9 +156,12 @@ public sealed class RaylibWindow
             if (!paused)
             {
                 // After a pause or a stall the game goes on as if one frame had passed.
-                var dt = wasPaused ? FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
-                if (!wasPaused)
+                var steady = !wasPaused && settling == 0;
+                var dt = steady ? Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds) : FrameSeconds;
+                if (steady)
                     WatchVsync(dt);
+                if (settling > 0)
+                    settling--;
                 _runtime.RunFrame(dt);
                 audio.Update();
             }

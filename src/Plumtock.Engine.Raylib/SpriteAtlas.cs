@@ -29,6 +29,9 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Pages uploaded whole before the first frame.</summary>
     public int PageCount => _wholePages.Count;
 
+    /// <summary>The textures of those pages.</summary>
+    public IReadOnlyList<Texture2D> Pages => _wholePages;
+
     /// <summary>
     /// Uploads <paramref name="pack"/>'s pages and gives its pictures to the sprites of
     /// <paramref name="sprites"/> with those names; paints and uploads the rest (and
