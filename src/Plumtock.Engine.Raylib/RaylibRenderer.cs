@@ -71,10 +71,14 @@ internal sealed class RaylibRenderer : IDisposable
         EndTextureMode();
         Rlgl.EnableBackfaceCulling();
 
+        // The glow and the copies cover whole targets; clipped to a pixel, the driver still prepares
+        // them but paints next to nothing.
+        ClipToOnePixel();
         _glow.Prepare(_target, _width, _height, 0.7f); // any threshold: it is only a number to the shader
         var whole = new Rectangle(0, 0, _width, _height);
         _glow.CopyWithGlow(_target.Texture, whole, 1f);
         _glow.CopyWithGlow(_target.Texture, whole, 0f);
+        EndScissorMode();
         Rlgl.DisableBackfaceCulling();
         BeginPremultiplied();
         WarmPictures();
@@ -93,8 +97,10 @@ internal sealed class RaylibRenderer : IDisposable
     /// time (code being made ready, the scene's own pictures first used), and that belongs with the
     /// loading, not in the first frame shown.
     /// </summary>
-    public void Rehearse(Letterbox box)
+    public unsafe void Rehearse(Letterbox box)
     {
+        // Clipped to a pixel: the code runs as in any frame, but the driver paints next to nothing.
+        ClipToOnePixel();
         _runtime.ShowInterpolatedPoses();
         try
         {
@@ -105,9 +111,17 @@ internal sealed class RaylibRenderer : IDisposable
             _runtime.RestoreSimulatedPoses();
         }
         Present(box);
-        Rlgl.DrawRenderBatchActive();
+        EndScissorMode();
         ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The driver paints what it was given later, on its own threads; reading a pixel back waits
+        // for it, so the first frame's present does not pay for the rehearsal.
+        MemFree(Rlgl.ReadScreenPixels(1, 1));
     }
+
+    // The bottom-left pixel of whatever is drawn into, the window or a texture (clipping in the
+    // window's own pixels would fall outside a smaller texture). Clipping holds across targets until
+    // EndScissorMode.
+    private static void ClipToOnePixel() => BeginScissorMode(0, GetScreenHeight() - 1, 1, 1);
 
     // One pixel of each page, of text and of the flat shapes, at the top left of the bound target.
     private void WarmPictures()
