@@ -244,12 +244,43 @@ internal sealed class RaylibRenderer : IDisposable
             return;
         if (_target.Id != 0)
             UnloadRenderTexture(_target);
-        _target = LoadRenderTexture(width, height);
+        _target = LoadColorTarget(width, height);
         // The frame is only ever copied one to one, where nearest gives the same pixels for less
         // work in a software renderer; the glow switches to bilinear for its own reads.
         SetTextureFilter(_target.Texture, TextureFilter.Point);
         _width = width;
         _height = height;
+    }
+
+    /// <summary>
+    /// A render texture with no depth buffer: the world is drawn in sorting order and never tested for
+    /// depth, and the one Raylib adds costs as much memory as the picture, cleared every frame.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (framebuffer == 0 || color == 0)
+        {
+            if (color != 0)
+                Rlgl.UnloadTexture(color);
+            if (framebuffer != 0)
+                Rlgl.UnloadFramebuffer(framebuffer);
+            return LoadRenderTexture(width, height);
+        }
+        Rlgl.EnableFramebuffer(framebuffer);
+        Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = color, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete)
+            return target;
+        UnloadRenderTexture(target);
+        return LoadRenderTexture(width, height);
     }
 
     private void EnsureShot()

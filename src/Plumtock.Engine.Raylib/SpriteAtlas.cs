@@ -17,6 +17,10 @@ internal sealed class SpriteAtlas : IDisposable
     private const int Margin = SpritePacker.Margin;
     private const int MaxLatePages = 4;
 
+    // Bands a page is uploaded in, and how many are unpacked ahead of the upload.
+    private const int BandBytes = 1 << 20;
+    private const int BandBuffers = 4;
+
     private readonly Dictionary<Sprite, AtlasEntry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Texture2D> _wholePages = new();
     private readonly List<Page> _latePages = new();
@@ -41,7 +45,8 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var watch = Stopwatch.StartNew();
         var missing = new List<Sprite>();
-        var textures = pack is null ? [] : UploadOneByOne(pack.Pages);
+        var streamed = GlTextures.Available;
+        var textures = pack is null ? [] : streamed ? UploadBandByBand(pack.Pages) : UploadOneByOne(pack.Pages);
         foreach (var sprite in sprites.Concat(extra))
         {
             if (pack is not null && pack.Entries.TryGetValue(sprite.Name, out var e) && textures[e.Page] is { } texture && !_entries.ContainsKey(sprite))
@@ -53,7 +58,7 @@ internal sealed class SpriteAtlas : IDisposable
         {
             Parallel.ForEach(missing, s => _ = s.Image);
             var painted = SpritePacker.Pack(missing.Select(s => (s.Name, s.Image)).ToArray(), PageSize);
-            var more = painted.Pages.Select(Upload).ToArray();
+            var more = streamed ? UploadBandByBand(painted.Pages).Select(t => t!.Value).ToArray() : painted.Pages.Select(Upload).ToArray();
             foreach (var sprite in missing)
             {
                 var e = painted.Entries[sprite.Name];
@@ -63,8 +68,8 @@ internal sealed class SpriteAtlas : IDisposable
             if (pack is not null && named.Length > 0)
                 _log.Write($"{named.Length} sprites were not in the art painted at build time; painted at start-up: {string.Join(", ", named.Take(8))}{(named.Length > 8 ? ", …" : "")}");
         }
-        // The pages' own pixels were let go as each went up; a full collection now hands their tens
-        // of megabytes back to the system before play instead of whenever the heap next fills.
+        // What setting up the game left behind (and, uploaded the old way, the pages' own pixels) goes
+        // back to the system now, before play, instead of staying in the heap until it next fills.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _log.Write($"Art: {_entries.Count} sprites on {_wholePages.Count} pages ready in {watch.Elapsed.TotalMilliseconds:0} ms");
     }
@@ -115,6 +120,54 @@ internal sealed class SpriteAtlas : IDisposable
             // Collected now, the page's pixels are free memory again for the page after next.
             if (next is not null)
                 GC.Collect();
+        }
+        return textures;
+    }
+
+    /// <summary>
+    /// Uploads pages into textures whose storage is made whole at once, a band of rows at a time as a
+    /// worker unpacks them: neither a page's pixels nor a second copy in the driver are ever held. A
+    /// page whose data turns out damaged gets no texture (null), like in <see cref="UploadOneByOne"/>.
+    /// </summary>
+    private unsafe Texture2D?[] UploadBandByBand(IReadOnlyList<SpritePackPage> pages)
+    {
+        var textures = new Texture2D?[pages.Count];
+        var broken = new bool[pages.Count];
+        using (var queue = new PageBandQueue(pages, BandBytes, BandBuffers))
+        {
+            foreach (var band in queue.Take())
+            {
+                var p = band.Page;
+                if (band.Broken)
+                {
+                    if (textures[p] is { } partial)
+                        UnloadTexture(partial);
+                    textures[p] = null;
+                    broken[p] = true;
+                    _log.Write($"Page {p} of the art painted at build time will not unpack; its sprites are painted at start-up");
+                    continue;
+                }
+                if (textures[p] is not { } texture)
+                {
+                    // A page without its smaller levels gets room for them, made below once it is up.
+                    var levels = pages[p].Mipmaps > 1 ? pages[p].Mipmaps : SpritePackPage.FullChain(pages[p].Width, pages[p].Height);
+                    textures[p] = texture = GlTextures.Create(pages[p].Width, pages[p].Height, levels);
+                }
+                GlTextures.Fill(texture, band.Band.Level, band.Band.Y, band.Band.Width, band.Band.Rows, (byte*)band.Pixels);
+                queue.Return(band);
+            }
+        }
+        for (var p = 0; p < pages.Count; p++)
+        {
+            if (broken[p] || textures[p] is not { } texture)
+                continue;
+            if (pages[p].Mipmaps == 1)
+                GenTextureMipmaps(ref texture);
+            SetTextureFilter(texture, TextureFilter.Trilinear);
+            SetTextureWrap(texture, TextureWrap.Clamp);
+            _wholePages.Add(texture);
+            textures[p] = texture;
+            pages[p].ReleasePixels();
         }
         return textures;
     }

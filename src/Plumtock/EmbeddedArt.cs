@@ -4,8 +4,8 @@ using Plumtock.Game.Content.Art;
 namespace Plumtock.App;
 
 /// <summary>
-/// The art the build painted, carried inside the app. Reading it (and unpacking its first page)
-/// starts at once on a worker so it overlaps opening the window; whatever goes wrong, the game paints its sprites itself.
+/// The art the build painted, carried inside the app. Reading it starts at once on a worker so it
+/// overlaps opening the window; whatever goes wrong, the game paints its sprites itself.
 /// </summary>
 internal static class EmbeddedArt
 {
@@ -16,15 +16,14 @@ internal static class EmbeddedArt
         using var stream = typeof(EmbeddedArt).Assembly.GetManifestResourceStream(BakedArt.ResourceName);
         if (stream is null)
             return (null, "this build carries no painted art");
-        // The pages stay packed: the atlas unpacks each just before its upload, so their pixels are
-        // never all held at once. The first is unpacked here, while the window opens.
+        // The pages stay packed: the atlas unpacks them a band of rows at a time as it uploads them,
+        // so a page's pixels are never whole in memory.
         var pack = SpritePack.Read(stream, out var problem, unpackPages: false);
+        ResourcePages.Release(stream);
         if (pack is null)
             return (null, $"the painted art cannot be read: {problem}");
         if (pack.Stamp != BakedArt.Stamp)
             return (null, "the painted art is from another build of the game");
-        if (pack.Pages.Count > 0)
-            pack.Pages[0].Unpack();
         return (pack, null);
     }
 

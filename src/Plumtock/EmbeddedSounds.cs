@@ -10,6 +10,7 @@ internal static class EmbeddedSounds
     {
         using var stream = typeof(EmbeddedSounds).Assembly.GetManifestResourceStream(BakedSounds.ResourceName);
         var sounds = BakedSounds.Read(stream, out var problem);
+        ResourcePages.Release(stream);
         if (problem is not null)
             log.Write($"Synthesising every sound at start-up: {problem}");
         return sounds;

@@ -6,6 +6,12 @@ namespace Plumtock.Engine.Rendering;
 /// <summary>Where a packed sprite's pixels are: its page and its rectangle there (texels, margin excluded).</summary>
 public readonly record struct SpritePackEntry(int Page, int X, int Y, int Width, int Height);
 
+/// <summary>Rows <see cref="Y"/> onwards of one level of a page: <see cref="Rows"/> rows of <see cref="Width"/> pixels.</summary>
+public readonly record struct PageBand(int Level, int Y, int Width, int Rows)
+{
+    public int ByteCount => Width * Rows * 4;
+}
+
 /// <summary>
 /// One atlas page: premultiplied RGBA bytes, row by row from the top, followed by its smaller
 /// mipmap levels (each half the size of the one before, rounded down, at least one pixel).
@@ -78,6 +84,35 @@ public sealed class SpritePackPage
             return false;
         }
     }
+
+    /// <summary>
+    /// The page's rows in the order they are stored, level after level from the top, cut into bands
+    /// of at most <paramref name="maxBytes"/> (one row at least), so a page can be passed on a band at
+    /// a time without ever being whole in memory.
+    /// </summary>
+    public IEnumerable<PageBand> Bands(int maxBytes)
+    {
+        int w = Width, h = Height;
+        for (var level = 0; level < Mipmaps; level++)
+        {
+            var rows = Math.Max(1, maxBytes / (w * 4));
+            for (var y = 0; y < h; y += rows)
+                yield return new PageBand(level, y, w, Math.Min(rows, h - y));
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+    }
+
+    /// <summary>
+    /// The pixels as a stream, in the order of <see cref="Bands"/>: unpacked as they are read when the
+    /// page is still packed, so reading it band by band holds one band at a time.
+    /// </summary>
+    public Stream OpenPixels() => _packed is { } packed
+        ? new ZLibStream(new MemoryStream(packed, writable: false), CompressionMode.Decompress)
+        : new MemoryStream(Rgba, writable: false);
+
+    /// <summary>Lets go of the compressed pixels of a page that was passed on band by band.</summary>
+    public void ReleasePacked() => _packed = null;
 
     /// <summary>
     /// Lets go of the pixels once they are on the graphics card: a page is tens of megabytes, and the

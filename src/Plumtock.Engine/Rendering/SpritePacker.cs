@@ -1,10 +1,11 @@
 namespace Plumtock.Engine.Rendering;
 
 /// <summary>
-/// Packs sprite pictures into atlas pages: tallest first, shelf by shelf, each picture in a margin
+/// Packs sprite pictures into atlas pages: tallest first, each where it leaves the page shortest, in a margin
 /// that repeats its edge pixels so filtering and mipmaps never pull in a neighbour. Pixels go in
 /// premultiplied, the way the backend draws them. A picture too big for a page gets a page of its
-/// own, and the last page is cut to the rows it uses (rounded up so its mipmaps halve evenly).
+/// own; the last page is packed again as narrow as pays, and every page is cut to the rows it uses
+/// (rounded up so its mipmaps halve evenly). Pictures with the same pixels share one place.
 /// Every page carries its whole mipmap chain, made here once rather than by the driver at each start.
 /// </summary>
 public static class SpritePacker
@@ -16,17 +17,18 @@ public static class SpritePacker
 
     public static SpritePack Pack(IReadOnlyList<(string Name, SpriteImage Image)> pictures, int pageSize, string stamp = "")
     {
+        var first = FirstAlike(pictures);
         var order = Enumerable.Range(0, pictures.Count)
+            .Where(i => first[i] == i)
             .OrderByDescending(i => pictures[i].Image.Height)
             .ThenByDescending(i => pictures[i].Image.Width)
             .ThenBy(i => pictures[i].Name, StringComparer.Ordinal)
             .ToArray();
 
-        var shelves = new List<Shelf>();
         var placed = new (int Page, int X, int Y)[pictures.Count];
         var pageHeights = new List<int>();
         var pageWidths = new List<int>();
-        Shelf? open = null;
+        var open = new List<(int Page, FreeSpace Space)>();
         foreach (var i in order)
         {
             var w = pictures[i].Image.Width + 2 * Margin;
@@ -38,33 +40,42 @@ public static class SpritePacker
                 pageHeights.Add(h);
                 continue;
             }
-            if (open is null || open.X + w > pageSize)
+            (int Page, int X, int Y)? spot = null;
+            foreach (var (page, space) in open)
             {
-                var page = open?.Page ?? -1;
-                var y = open is null ? pageSize : open.Y + open.Height;
-                if (page < 0 || y + h > pageSize || pageWidths[page] != pageSize)
+                if (space.TryPlace(w, h, out var x, out var y))
                 {
-                    page = pageWidths.Count;
-                    pageWidths.Add(pageSize);
-                    pageHeights.Add(0);
-                    y = 0;
+                    spot = (page, x, y);
+                    break;
                 }
-                open = new Shelf(page, y, h);
-                shelves.Add(open);
             }
-            placed[i] = (open.Page, open.X, open.Y);
-            open.X += w;
-            pageHeights[open.Page] = Math.Max(pageHeights[open.Page], open.Y + h);
+            if (spot is null)
+            {
+                var space = new FreeSpace(pageSize, pageSize);
+                var page = pageWidths.Count;
+                pageWidths.Add(pageSize);
+                pageHeights.Add(0);
+                open.Add((page, space));
+                space.TryPlace(w, h, out var x, out var y);
+                spot = (page, x, y);
+            }
+            placed[i] = spot.Value;
+            pageHeights[spot.Value.Page] = Math.Max(pageHeights[spot.Value.Page], spot.Value.Y + h);
         }
+        if (open.Count > 0)
+            Narrow(open[^1].Page, pictures, order, placed, pageWidths, pageHeights, pageSize);
+        for (var i = 0; i < pictures.Count; i++)
+            placed[i] = placed[first[i]];
 
         var pages = new SpritePackPage[pageWidths.Count];
         for (var p = 0; p < pages.Length; p++)
         {
-            var h = pageWidths[p] == pageSize ? Math.Min(pageSize, (pageHeights[p] + RowStep - 1) / RowStep * RowStep) : pageHeights[p];
+            var shared = open.Exists(o => o.Page == p);
+            var h = shared ? Rows(pageHeights[p], pageSize) : pageHeights[p];
             pages[p] = new SpritePackPage(pageWidths[p], h, SpritePackPage.FullChain(pageWidths[p], h));
         }
         var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
-        Parallel.For(0, pictures.Count, i =>
+        Parallel.ForEach(order, i =>
         {
             var (page, x, y) = placed[i];
             CopyPadded(pictures[i].Image, pages[page], x, y);
@@ -79,6 +90,66 @@ public static class SpritePacker
         }
         return new SpritePack(stamp, pages, entries);
     }
+
+    /// <summary>For each picture, the first one with the same pixels: pictures alike (a few themes share one) are packed once.</summary>
+    private static int[] FirstAlike(IReadOnlyList<(string Name, SpriteImage Image)> pictures)
+    {
+        var first = new int[pictures.Count];
+        var seen = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var image = pictures[i].Image;
+            var hash = new HashCode();
+            hash.AddBytes(image.Rgba);
+            var key = (image.Width, image.Height, hash.ToHashCode());
+            if (!seen.TryGetValue(key, out var alike))
+                seen[key] = alike = [];
+            var match = alike.FindIndex(j => pictures[j].Image.Rgba.AsSpan().SequenceEqual(image.Rgba));
+            first[i] = match >= 0 ? alike[match] : i;
+            if (match < 0)
+                alike.Add(i);
+        }
+        return first;
+    }
+
+    /// <summary>
+    /// The last page holds what the others left, often far less than a page: its pictures are packed
+    /// again into the narrowest page width (halving from the full one) that takes the fewest pixels.
+    /// </summary>
+    private static void Narrow(int page, IReadOnlyList<(string Name, SpriteImage Image)> pictures, int[] order,
+        (int Page, int X, int Y)[] placed, List<int> pageWidths, List<int> pageHeights, int pageSize)
+    {
+        var on = order.Where(i => placed[i].Page == page).ToArray();
+        var widest = on.Max(i => pictures[i].Image.Width + 2 * Margin);
+        var best = ((long)pageWidths[page] * Rows(pageHeights[page], pageSize), pageWidths[page], (int[])[], (int[])[], pageHeights[page]);
+        for (var width = pageSize / 2; width >= widest && width >= RowStep; width /= 2)
+        {
+            var space = new FreeSpace(width, pageSize);
+            var xs = new int[on.Length];
+            var ys = new int[on.Length];
+            var bottom = 0;
+            var fits = true;
+            for (var k = 0; k < on.Length && fits; k++)
+            {
+                var (w, h) = (pictures[on[k]].Image.Width + 2 * Margin, pictures[on[k]].Image.Height + 2 * Margin);
+                fits = space.TryPlace(w, h, out xs[k], out ys[k]);
+                bottom = Math.Max(bottom, ys[k] + h);
+            }
+            if (!fits)
+                break;
+            var area = (long)width * Rows(bottom, pageSize);
+            if (area < best.Item1)
+                best = (area, width, xs, ys, bottom);
+        }
+        if (best.Item2 == pageWidths[page])
+            return;
+        for (var k = 0; k < on.Length; k++)
+            placed[on[k]] = (page, best.Item3[k], best.Item4[k]);
+        pageWidths[page] = best.Item2;
+        pageHeights[page] = best.Item5;
+    }
+
+    private static int Rows(int used, int pageSize) => Math.Min(pageSize, (used + RowStep - 1) / RowStep * RowStep);
 
     /// <summary>One picture alone, premultiplied in its margin: a page just its size.</summary>
     public static SpritePackPage Padded(SpriteImage image)
@@ -113,14 +184,65 @@ public static class SpritePacker
         }
     }
 
-    private sealed class Shelf(int page, int y, int height)
+    /// <summary>
+    /// The free space of a page as the largest empty rectangles (overlapping one another). A
+    /// picture goes where its bottom edge is highest, then leftmost, so pages fill from the top and
+    /// stay short; the pieces of every free rectangle it lands in are kept.
+    /// </summary>
+    private sealed class FreeSpace(int width, int height)
     {
-        public int Page { get; } = page;
+        private readonly List<(int X, int Y, int W, int H)> _free = [(0, 0, width, height)];
 
-        public int Y { get; } = y;
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            x = y = 0;
+            var best = (Bottom: int.MaxValue, Left: int.MaxValue);
+            foreach (var f in _free)
+            {
+                if (w <= f.W && h <= f.H && (f.Y + h, f.X).CompareTo(best) < 0)
+                {
+                    best = (f.Y + h, f.X);
+                    (x, y) = (f.X, f.Y);
+                }
+            }
+            if (best.Bottom == int.MaxValue)
+                return false;
+            Split(x, y, w, h);
+            return true;
+        }
 
-        public int Height { get; } = height;
+        private void Split(int x, int y, int w, int h)
+        {
+            var pieces = new List<(int X, int Y, int W, int H)>();
+            foreach (var f in _free)
+            {
+                if (x >= f.X + f.W || x + w <= f.X || y >= f.Y + f.H || y + h <= f.Y)
+                {
+                    pieces.Add(f);
+                    continue;
+                }
+                if (x > f.X)
+                    pieces.Add((f.X, f.Y, x - f.X, f.H));
+                if (x + w < f.X + f.W)
+                    pieces.Add((x + w, f.Y, f.X + f.W - x - w, f.H));
+                if (y > f.Y)
+                    pieces.Add((f.X, f.Y, f.W, y - f.Y));
+                if (y + h < f.Y + f.H)
+                    pieces.Add((f.X, y + h, f.W, f.Y + f.H - y - h));
+            }
+            // A rectangle inside another adds no room; of two equal ones the first stays.
+            _free.Clear();
+            for (var a = 0; a < pieces.Count; a++)
+            {
+                var inside = false;
+                for (var b = 0; b < pieces.Count && !inside; b++)
+                    inside = b != a && Contains(pieces[b], pieces[a]) && (pieces[a] != pieces[b] || b < a);
+                if (!inside)
+                    _free.Add(pieces[a]);
+            }
+        }
 
-        public int X { get; set; }
+        private static bool Contains((int X, int Y, int W, int H) outer, (int X, int Y, int W, int H) inner) =>
+            inner.X >= outer.X && inner.Y >= outer.Y && inner.X + inner.W <= outer.X + outer.W && inner.Y + inner.H <= outer.Y + outer.H;
     }
 }

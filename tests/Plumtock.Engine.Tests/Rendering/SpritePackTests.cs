@@ -39,9 +39,35 @@ public sealed class SpritePackTests
         (string, SpriteImage)[] pictures =
         [
             ("wide", Picture(40, 10)), ("tall", Picture(12, 30, alpha: 128)), ("small", Picture(5, 5)), ("huge", Picture(70, 20)),
+            ("twin", Picture(40, 10)), ("not twin", Picture(40, 10, alpha: 200)),
         ];
         var pack = SpritePacker.Pack(pictures, pageSize: 64, stamp: "s");
 
+        AssertPacked(pictures, pack);
+        // The same pixels are packed once; a picture of the same size that differs gets its own place.
+        Assert.Equal(pack.Entries["wide"], pack.Entries["twin"]);
+        Assert.NotEqual(pack.Entries["wide"], pack.Entries["not twin"]);
+        // Too wide for a page: a page of its own, just its size.
+        var huge = pack.Pages[pack.Entries["huge"].Page];
+        Assert.Equal((70 + 2 * SpritePacker.Margin, 20 + 2 * SpritePacker.Margin), (huge.Width, huge.Height));
+    }
+
+    [Fact]
+    public void Pictures_that_fill_pages_and_leave_a_few_over_get_a_last_page_no_wider_than_it_needs()
+    {
+        // Nine 100-pixel squares (108 with margins) fill 256 pages four to a page; the one over fits in 128 x 128.
+        var pictures = Enumerable.Range(0, 9).Select(i => ($"square{i:00}", Picture(100, 100, alpha: (byte)(100 + i)))).ToArray();
+
+        var pack = SpritePacker.Pack(pictures, pageSize: 256, stamp: "s");
+
+        AssertPacked(pictures, pack);
+        Assert.Equal([256, 256, 128], pack.Pages.Select(p => p.Width));
+        Assert.All(pack.Pages, p => Assert.Equal(0, p.Height % 64));
+    }
+
+    /// <summary>Every picture at its entry, premultiplied in a margin of its edge pixels; no two overlap; every page mipmapped down to a pixel.</summary>
+    private static void AssertPacked((string Name, SpriteImage Image)[] pictures, SpritePack pack)
+    {
         var m = SpritePacker.Margin;
         var rects = new List<(int Page, int X0, int Y0, int X1, int Y1)>();
         foreach (var (name, image) in pictures)
@@ -57,14 +83,11 @@ public sealed class SpritePackTests
                 }
             rects.Add((e.Page, e.X - m, e.Y - m, e.X + e.Width + m, e.Y + e.Height + m));
         }
-        // No two pictures (margins included) share a pixel.
+        // No two pictures (margins included) share a pixel, unless they share the place whole.
         for (var a = 0; a < rects.Count; a++)
             for (var b = a + 1; b < rects.Count; b++)
-                Assert.False(rects[a].Page == rects[b].Page && rects[a].X0 < rects[b].X1 && rects[b].X0 < rects[a].X1
+                Assert.False(rects[a] != rects[b] && rects[a].Page == rects[b].Page && rects[a].X0 < rects[b].X1 && rects[b].X0 < rects[a].X1
                     && rects[a].Y0 < rects[b].Y1 && rects[b].Y0 < rects[a].Y1, $"pictures {a} and {b} overlap");
-        // Too wide for a page: a page of its own, just its size.
-        var huge = pack.Pages[pack.Entries["huge"].Page];
-        Assert.Equal((70 + 2 * m, 20 + 2 * m), (huge.Width, huge.Height));
         Assert.All(pack.Pages, p => Assert.Equal(SpritePackPage.FullChain(p.Width, p.Height), p.Mipmaps));
     }
 
@@ -115,6 +138,42 @@ public sealed class SpritePackTests
         Assert.Empty(packed.Pages[0].Rgba);
         Assert.True(packed.Pages[0].Unpack());
         Assert.Equal(pack.Pages[0].Rgba, packed.Pages[0].Rgba);
+    }
+
+    [Fact]
+    public void A_page_read_band_by_band_gives_every_row_of_every_level_once_and_the_same_pixels_as_unpacking_it()
+    {
+        var pack = SpritePacker.Pack([("a", Picture(50, 23)), ("b", Picture(9, 40, alpha: 77))], pageSize: 64, stamp: "s");
+        using var stream = new MemoryStream();
+        pack.Write(stream);
+        stream.Position = 0;
+        var page = SpritePack.Read(stream, out _, unpackPages: false)!.Pages[0];
+
+        // Bands of at most 700 bytes: 2 rows of the 64-wide level 0, more of the smaller ones, one at least.
+        var bands = page.Bands(700).ToArray();
+        var read = new List<byte>();
+        using (var pixels = page.OpenPixels())
+        {
+            foreach (var band in bands)
+            {
+                Assert.InRange(band.ByteCount, 1, Math.Max(700, band.Width * 4));
+                var buffer = new byte[band.ByteCount];
+                pixels.ReadExactly(buffer);
+                read.AddRange(buffer);
+            }
+            Assert.Equal(-1, pixels.ReadByte());
+        }
+        int w = page.Width, h = page.Height;
+        for (var level = 0; level < page.Mipmaps; level++)
+        {
+            var rows = bands.Where(b => b.Level == level).OrderBy(b => b.Y).ToArray();
+            Assert.All(rows, b => Assert.Equal(w, b.Width));
+            Assert.Equal(Enumerable.Range(0, h), rows.SelectMany(b => Enumerable.Range(b.Y, b.Rows)));
+            (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+        }
+
+        Assert.True(page.Unpack());
+        Assert.Equal(page.Rgba, read);
     }
 
     [Fact]
