@@ -39,15 +39,13 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads every sprite of the game, baked in <paramref name="art"/> or painted now, compiles the
-    /// glow's shaders and has the driver ready for everything a frame draws (<see cref="WarmUp"/>);
-    /// before the first frame, so neither the first frame nor the first fever stalls on them.
+    /// Uploads every sprite of the game, baked in <paramref name="art"/> or painted now, and compiles the
+    /// glow's shaders; before the first frame, so the first fever does not stall on them.
     /// </summary>
-    public void Preload(SpritePack? art, Letterbox box)
+    public void Preload(SpritePack? art)
     {
         _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
         _glow.CompileShaders();
-        WarmUp(box);
     }
 
     /// <summary>
@@ -57,10 +55,10 @@ internal sealed class RaylibRenderer : IDisposable
     /// frame uses is drawn once here, a pixel big: the world's sprites, text and shapes into the
     /// frame's texture; the glow's passes; the copy to the window, with and without glow, and the
     /// canvases on top, clipped and not. (No material of the game adds light, so that blend is left
-    /// to its first use.) What lands in the window is cleared
-    /// before the first frame is drawn, and the frame's texture is cleared by every frame.
+    /// to its first use.) What lands in the window is cleared before the frame is drawn, and the
+    /// frame's texture is cleared by every frame. Call outside BeginDrawing.
     /// </summary>
-    private void WarmUp(Letterbox box)
+    public void WarmUp(Letterbox box)
     {
         EnsureTarget(box.Width, box.Height);
         BeginTextureMode(_target);

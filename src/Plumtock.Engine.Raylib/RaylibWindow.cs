@@ -105,13 +105,21 @@ public sealed class RaylibWindow
         bool screenshotWritten;
         try
         {
-            renderer.Preload(_options.Art?.Invoke(), Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
+            renderer.Preload(_options.Art?.Invoke());
             start?.Invoke(_runtime);
             // A first scene that hands over at once (the start-up scene, once the privacy notice has
-            // been accepted) does so now rather than in the first frame, which is then an ordinary one.
-            _runtime.LoadPendingSceneNow();
-            renderer.Rehearse(Letterbox.Fit(GetScreenWidth(), GetScreenHeight()));
-            screenshotWritten = Loop(input, audio, renderer);
+            // been accepted) does so now rather than in the first frame, which is then an ordinary one,
+            // and the driver is made ready for the scene it hands over to. A first scene that stays
+            // (the notice waiting for the player) needs little of that: the driver is made ready when
+            // it hands over, in the frame that loads the next scene anyway.
+            var warm = _runtime.LoadPendingSceneNow();
+            if (warm)
+            {
+                var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+                renderer.WarmUp(box);
+                renderer.Rehearse(box);
+            }
+            screenshotWritten = Loop(input, audio, renderer, warm);
         }
         finally
         {
@@ -126,7 +134,7 @@ public sealed class RaylibWindow
     }
 
     /// <summary>Runs frames until the end; false when a screenshot was asked for and could not be written.</summary>
-    private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
+    private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer, bool warm)
     {
         // The first two frames go on as if one frame had passed, as after a pause: Raylib has no frame
         // time for the first, and the second's holds everything since the window opened (the loading),
@@ -137,6 +145,7 @@ public sealed class RaylibWindow
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
             frames?.BeginFrame();
+            var scene = _runtime.Scenes.ActiveSceneName;
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             input.Poll(box);
             if (input.FullscreenToggleRequested)
@@ -167,6 +176,11 @@ public sealed class RaylibWindow
             }
             wasPaused = paused;
             frames?.Updated();
+            if (!warm && _runtime.Scenes.ActiveSceneName != scene)
+            {
+                renderer.WarmUp(box);
+                warm = true;
+            }
 
             // Bodies are drawn where they are between the last two steps, then put back for the game.
             _runtime.ShowInterpolatedPoses();
