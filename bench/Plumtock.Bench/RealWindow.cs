@@ -32,15 +32,16 @@ internal static class RealWindow
             : !File.Exists(TimeTool) ? $"needs GNU time at {TimeTool}" : null;
 
     /// <summary>
-    /// Publishes <paramref name="project"/> the way the game ships (Release, ReadyToRun for this
-    /// machine, needing the shared .NET runtime) into <paramref name="output"/>, and returns its main
-    /// assembly, or null when that failed.
+    /// Publishes <paramref name="project"/> the way the game ships (Release for this machine, with its
+    /// own .NET runtime, all compiled ahead of time into one composite ReadyToRun image) into
+    /// <paramref name="output"/>, and returns the program to start (the executable beside
+    /// <paramref name="assembly"/>), or null when that failed.
     /// </summary>
     public static string? Publish(string root, string project, string assembly, string output)
     {
         var publish = Process.Start(new ProcessStartInfo("dotnet",
-            ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
-             "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "q"])
+            ["publish", Path.Combine(root, project), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "true",
+             "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", output, "--nologo", "-v", "q"])
         {
             RedirectStandardOutput = true,
             UseShellExecute = false,
@@ -52,22 +53,22 @@ internal static class RealWindow
             Console.Error.WriteLine(log);
             return null;
         }
-        var dll = Path.Combine(output, assembly);
-        return File.Exists(dll) ? dll : null;
+        var program = Path.Combine(output, Path.GetFileNameWithoutExtension(assembly));
+        return File.Exists(program) ? program : null;
     }
 
     private const string TimeTool = "/usr/bin/time";
 
     /// <summary>
-    /// Runs <c>dotnet DLL ARGS</c> through GNU time (CPU and peak memory as the kernel counted
+    /// Runs <c>PROGRAM ARGS</c> through GNU time (CPU and peak memory as the kernel counted
     /// them); the first line the program writes to its standard output marks its first frame.
     /// </summary>
-    public static Run Measure(string dll, IEnumerable<string> args)
+    public static Run Measure(string program, IEnumerable<string> args)
     {
         var stats = Path.GetTempFileName();
         try
         {
-            var info = new ProcessStartInfo(TimeTool, ["-f", "%U %S %M", "-o", stats, "dotnet", dll, .. args])
+            var info = new ProcessStartInfo(TimeTool, ["-f", "%U %S %M", "-o", stats, program, .. args])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

@@ -24,10 +24,6 @@ public abstract class Component
     internal bool Removed;
     internal bool EnabledHookRan;
 
-    // Delayed calls by name, made once per method: eggs and the rig ask for the same ones again and again.
-    [RuntimeState]
-    private Dictionary<string, Action>? _namedCalls;
-
     /// <summary>The object this component sits on.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
@@ -79,18 +75,7 @@ public abstract class Component
     // ---- delayed calls ----------------------------------------------------------------------------
 
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after the delay (game time).</summary>
-    public void Invoke(string methodName, float delaySeconds) => Game.Scheduler.Add(this, methodName, NamedCallFor(methodName), delaySeconds);
-
-    private Action NamedCallFor(string methodName)
-    {
-        _namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (!_namedCalls.TryGetValue(methodName, out var call))
-        {
-            call = NamedCall.Resolve(this, methodName);
-            _namedCalls[methodName] = call;
-        }
-        return call;
-    }
+    public void Invoke(string methodName, float delaySeconds) => Game.Scheduler.Add(this, methodName, NamedCall.Resolve(this, methodName), delaySeconds);
 
     /// <summary>Calls <paramref name="action"/> after the delay (game time); the call ends with this component.</summary>
     public void Invoke(Action action, float delaySeconds) => Game.Scheduler.Add(this, null, action, delaySeconds);
@@ -121,7 +106,6 @@ public abstract class Component
         Removed = false;
         EnabledHookRan = false;
         Owner = null!;
-        _namedCalls = null; // bound to the original
         ResetRuntimeState(false);
     }
 

@@ -1,14 +1,19 @@
 namespace Plumtock.Engine;
 
 /// <summary>
-/// Copies for one game. A copy removed during play is parked here, its bodies, fixtures and buffers
-/// kept, and the next copy of the same original (a template, or a live object such as the star that
-/// bursting eggs copy) is made from it: every object and component is reset to the original's state, so
-/// the copy cannot be told from a fresh one, but nothing is allocated. Only a removed copy whose tree
-/// still has the original's shape (the same children and component types) is kept; one that gained or
-/// lost parts during play is dropped as before. At a scene load the copies of a live original that is
-/// gone are let go, and so are those of an original nothing copied for several loads (a template a
-/// scene builder makes anew each time would otherwise keep its copies for ever).
+/// Copies for one game. A removed copy is parked here, its bodies, fixtures and buffers kept, and the
+/// next copy of the same original (a template, or a live object such as the star that bursting eggs
+/// copy) is made from it: every object and component is reset to the original's state, so the copy
+/// cannot be told from a fresh one, but nothing is allocated. Only a removed copy whose tree still has
+/// the original's shape (the same children and component types) is kept; one that gained or lost parts
+/// during play is dropped as before. At a scene load the copies of a live original that is gone are let
+/// go, and so are those of an original nothing copied for several loads (a template a scene builder
+/// makes anew each time would otherwise keep its copies for ever).
+///
+/// The pieces a scene load lays (a level's segments) are parked as well when that scene goes, because a
+/// retry lays the same pieces again and a reused segment brings its static bodies and fixtures with it;
+/// but they are kept only until the next load's build is done: whatever it did not take back is let go
+/// there, so a row that is not played again leaves nothing behind in the heap or in the physics world.
 /// </summary>
 internal sealed class CopyPool
 {
@@ -26,11 +31,15 @@ internal sealed class CopyPool
     // One map for every reuse; a reuse never runs inside another (creation hooks run after it returns).
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
+    // Parked pieces of the scene that went, kept only until the next build is done.
+    private readonly List<SceneObject> _parkedLoadPieces = new();
+
     /// <summary>
     /// A copy of <paramref name="original"/> named as a copy, not yet in the game; a parked one when there
-    /// is one. A fresh copy is parked when it goes only if <paramref name="keepForReuse"/>.
+    /// is one. <paramref name="loadPiece"/>: the copy is laid by a scene load, and kept after it goes
+    /// only until the next load is built.
     /// </summary>
-    public SceneObject Copy(SceneObject original, bool keepForReuse)
+    public SceneObject Copy(SceneObject original, bool loadPiece)
     {
         var shelf = ShelfFor(original);
         shelf.LastUsedLoad = _load;
@@ -44,8 +53,9 @@ internal sealed class CopyPool
         else
         {
             copy = Cloner.Copy(original);
-            copy.CopiedFrom = keepForReuse ? original : null;
+            copy.CopiedFrom = original;
         }
+        copy.LoadPiece = loadPiece;
         copy.Name = shelf.CloneName;
         return copy;
     }
@@ -56,7 +66,9 @@ internal sealed class CopyPool
     /// </summary>
     public bool TryPark(SceneObject root)
     {
-        if (root.CopiedFrom is not { } template || template.Destroyed || root.SurvivesSceneLoads)
+        // A live original that went with the scene may come back with the next one when it is a parked
+        // copy itself (the scene's ceiling cover), and its copies with it.
+        if (root.CopiedFrom is not { } template || (template.Destroyed && !template.Parking) || root.SurvivesSceneLoads)
             return false;
         var shelf = ShelfFor(template);
         if (shelf.Free.Count + shelf.Arriving >= MaxParkedPerTemplate || !SameShape(root, template))
@@ -69,6 +81,8 @@ internal sealed class CopyPool
         shelf.Arriving++;
         MarkParking(root);
         _arriving.Add(root);
+        if (root.LoadPiece)
+            _parkedLoadPieces.Add(root);
         return true;
     }
 
@@ -96,7 +110,7 @@ internal sealed class CopyPool
         List<SceneObject>? gone = null;
         foreach (var (original, shelf) in _shelves)
         {
-            if (!original.Destroyed && _load - shelf.LastUsedLoad <= UnusedLoadsKept)
+            if ((!original.Destroyed || original.Parking) && _load - shelf.LastUsedLoad <= UnusedLoadsKept)
                 continue;
             foreach (var copy in shelf.Free)
                 Release(copy, physics);
@@ -106,6 +120,23 @@ internal sealed class CopyPool
             return;
         foreach (var original in gone)
             _shelves.Remove(original);
+    }
+
+    /// <summary>
+    /// Called once a scene load is built and started: lets go of the parked pieces of the scene before
+    /// that the new one did not take back (a retry takes them all; a new row takes the segments it shares).
+    /// </summary>
+    public void ReleaseLoadLeftovers(Physics.PhysicsWorld physics)
+    {
+        for (var i = 0; i < _parkedLoadPieces.Count; i++)
+        {
+            var root = _parkedLoadPieces[i];
+            if (!root.Parking || root.CopiedFrom is not { } original || !_shelves.TryGetValue(original, out var shelf) || !shelf.Free.Remove(root))
+                continue; // taken back already, or let go with its shelf
+            Release(root, physics);
+            ClearParking(root); // gone for good: the next load lets go of the copies made from it
+        }
+        _parkedLoadPieces.Clear();
     }
 
     private static void Release(SceneObject obj, Physics.PhysicsWorld physics)
@@ -151,6 +182,13 @@ internal sealed class CopyPool
             ComponentReuse.Prepare(c);
         for (var i = 0; i < template.ChildCount; i++)
             Prepare(template.GetChild(i));
+    }
+
+    private static void ClearParking(SceneObject obj)
+    {
+        obj.Parking = false;
+        for (var i = 0; i < obj.ChildCount; i++)
+            ClearParking(obj.GetChild(i));
     }
 
     private static void MarkParking(SceneObject obj)

@@ -7,8 +7,8 @@ public sealed partial class GameRuntime
 {
     private readonly CopyPool _copies = new();
 
-    // Set while a scene is built and started: the level's own pieces are copies too, but they live as
-    // long as the load does, so only copies made during play are kept for reuse when they go.
+    // Set while a scene is built and started: the copies made meanwhile are the level's own pieces,
+    // kept after the scene goes only for the next load to take back (see CopyPool).
     private bool _building;
 
     /// <summary>
@@ -21,12 +21,12 @@ public sealed partial class GameRuntime
     public SceneObject Instantiate(Template template, Vector3 position, SceneObject? parent = null) => Instantiate(template.Root, position, parent);
 
     /// <summary>Copies a template or a live object (with its subtree) into the game.</summary>
-    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Add(_copies.Copy(original, keepForReuse: !_building), parent);
+    public SceneObject Instantiate(SceneObject original, SceneObject? parent = null) => Add(_copies.Copy(original, loadPiece: _building), parent);
 
     /// <summary>Copies into the game and places the copy's root at a world position.</summary>
     public SceneObject Instantiate(SceneObject original, Vector3 position, SceneObject? parent = null)
     {
-        var copy = _copies.Copy(original, keepForReuse: !_building);
+        var copy = _copies.Copy(original, loadPiece: _building);
         if (parent is not null)
             parent.AddChildRaw(copy);
         copy.Transform.Position = position;

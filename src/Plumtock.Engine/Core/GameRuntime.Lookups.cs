@@ -14,11 +14,17 @@ public sealed partial class GameRuntime
     public List<SceneObject> FindAllWithTag(string tag)
     {
         var list = new List<SceneObject>();
+        FindAllWithTag(tag, list);
+        return list;
+    }
+
+    /// <summary>Adds all active objects with the tag to <paramref name="into"/>, in creation order (a list kept for it allocates nothing).</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into)
+    {
         if (_byTag.Get(tag) is { } tagged)
             foreach (var o in tagged)
                 if (o.ActiveInHierarchy && !o.Destroyed)
-                    list.Add(o);
-        return list;
+                    into.Add(o);
     }
 
     private static SceneObject? FirstActive(List<SceneObject>? candidates)

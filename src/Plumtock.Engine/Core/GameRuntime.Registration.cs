@@ -196,10 +196,12 @@ public sealed partial class GameRuntime
     {
         for (var guard = 0; _removals.Count > 0 && guard < 64; guard++)
         {
-            var batch = _removals.ToArray();
-            _removals.Clear();
-            foreach (var root in batch)
-                DestroyNow(root);
+            // Removals asked for by the hooks of this batch go to the other list, for the next round;
+            // swapping the two keeps a frame that removes something from allocating a batch of its own.
+            (_removals, _removalBatch) = (_removalBatch, _removals);
+            for (var i = 0; i < _removalBatch.Count; i++)
+                DestroyNow(_removalBatch[i]);
+            _removalBatch.Clear();
         }
     }
 

@@ -23,7 +23,8 @@ public sealed partial class GameRuntime
     private readonly ObjectIndex _byTag = new();
     private readonly List<Component> _frameComponents = new();
     private readonly Queue<Component> _pendingStart = new();
-    private readonly List<SceneObject> _removals = new();
+    private List<SceneObject> _removals = new();
+    private List<SceneObject> _removalBatch = new();
     private readonly List<SceneObject> _loadQueue = new();
     private readonly FixedStepClock _clock = new();
     private long _creationCounter;
@@ -175,8 +176,10 @@ public sealed partial class GameRuntime
 
     /// <summary>
     /// Loads a scene at once: every object that does not survive loads is removed, the builder runs,
-    /// creation hooks run for the new objects in creation order, and starts follow. Game code asks for a
-    /// load with <see cref="SceneManager.Load"/>, which lands here at the end of the frame.
+    /// creation hooks run for the new objects in creation order, and starts follow. The copies the old
+    /// scene had laid are parked as they go, so the new one takes back those it lays again (a retry
+    /// takes them all); the rest are let go once it has started. Game code asks for a load with
+    /// <see cref="SceneManager.Load"/>, which lands here at the end of the frame.
     /// </summary>
     public void LoadSceneNow(string name)
     {
@@ -240,6 +243,7 @@ public sealed partial class GameRuntime
         {
             _building = false;
         }
+        _copies.ReleaseLoadLeftovers(Physics);
     }
 
     /// <summary>

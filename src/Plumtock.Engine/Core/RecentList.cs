@@ -11,28 +11,44 @@ public sealed class RecentList<T> : IReadOnlyList<T>
 {
     public const int DefaultCapacity = 4096;
 
-    private readonly List<T> _items = new();
-    private readonly int _capacity;
+    // A ring of the full size, made with the list: recording a call during play never grows anything.
+    private readonly T[] _ring;
+    private int _start;
+    private int _count;
 
     public RecentList(int capacity = DefaultCapacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        _capacity = capacity;
+        _ring = new T[capacity];
     }
 
     /// <summary>Entries added since the start, also those no longer kept.</summary>
     public long Total { get; private set; }
 
-    public int Count => Math.Min(_items.Count, _capacity);
+    public int Count => _count;
 
-    public T this[int index] => _items[_items.Count - Count + index];
+    public T this[int index]
+    {
+        get
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(index);
+            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, _count);
+            return _ring[(_start + index) % _ring.Length];
+        }
+    }
 
     public void Add(T item)
     {
-        // Dropping in halves keeps an add cheap on average.
-        if (_items.Count >= 2 * _capacity)
-            _items.RemoveRange(0, _items.Count - _capacity);
-        _items.Add(item);
+        if (_count < _ring.Length)
+        {
+            _ring[(_start + _count) % _ring.Length] = item;
+            _count++;
+        }
+        else
+        {
+            _ring[_start] = item; // over the oldest
+            _start = (_start + 1) % _ring.Length;
+        }
         Total++;
     }
 

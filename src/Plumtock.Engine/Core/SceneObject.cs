@@ -74,6 +74,9 @@ public sealed class SceneObject
     /// <summary>The template root this tree was copied from (on the copy's root only); a removed copy may come back as a new one.</summary>
     internal SceneObject? CopiedFrom { get; set; }
 
+    /// <summary>On a copy's root: laid while a scene was built, so it is kept after it goes only until the next load is built.</summary>
+    internal bool LoadPiece { get; set; }
+
     /// <summary>Set on a removed copy's objects while it is being parked for reuse: the physics keeps its bodies.</summary>
     internal bool Parking { get; set; }
 
@@ -91,6 +94,9 @@ public sealed class SceneObject
     public bool IsRemoved => PendingRemoval || Destroyed;
 
     public int ChildCount => _children.Count;
+
+    /// <summary>Makes room for this many children up front, for a container that gathers many during play.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
 
     public SceneObject GetChild(int index) => _children[index];
 

@@ -15,6 +15,9 @@ internal sealed class Scheduler
         public string? Name;
         public Action? Action;
 
+        // A call by name: one shared call of the owner's type, given the owner.
+        public Action<Component>? Call;
+
         // A delayed removal: the object, and the life of it that the removal was meant for.
         public SceneObject? Target;
         public int TargetGeneration;
@@ -35,6 +38,19 @@ internal sealed class Scheduler
     }
 
     public int Count => _entries.Count;
+
+    /// <summary>Calls <paramref name="call"/> with <paramref name="owner"/> after the delay.</summary>
+    public void Add(Component owner, string name, Action<Component> call, float delaySeconds)
+    {
+        _entries.Add(new Entry
+        {
+            Due = _time.NowPrecise + Math.Max(0, delaySeconds),
+            Sequence = _sequence++,
+            Owner = owner,
+            Name = name,
+            Call = call,
+        });
+    }
 
     public void Add(Component? owner, string? name, Action action, float delaySeconds)
     {
@@ -115,7 +131,10 @@ internal sealed class Scheduler
                     _remove(target);
                 continue;
             }
-            e.Action!();
+            if (e.Call is { } call)
+                call(e.Owner!);
+            else
+                e.Action!();
         }
         _due.Clear();
     }

@@ -24,6 +24,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override Vector2 ShapeSize => _size;
+
     internal override bool SameShapeAs(Collider other) => base.SameShapeAs(other) && ((BoxCollider)other)._size == _size;
 
     internal override Vertices BuildOutline(Vector2 origin, float angleDegrees, Vector2 scale)

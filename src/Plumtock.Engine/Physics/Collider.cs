@@ -147,6 +147,9 @@ public abstract class Collider : Component, IEngineAware
     /// <summary>Subclasses call this when their shape's size changes.</summary>
     private protected void OnShapeChanged() => Sim?.World.ShapeChanged(this);
 
+    /// <summary>What besides the offset the outline is built from (a box's size), for sharing built shapes.</summary>
+    internal abstract Vector2 ShapeSize { get; }
+
     /// <summary>True when a fixture built for <paramref name="other"/>'s shape fits this one too.</summary>
     internal virtual bool SameShapeAs(Collider other) => other.GetType() == GetType() && other._offset == _offset;
 

@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
         var sameFrame = sim.ShapeValid && origin == sim.ShapeOrigin && angle == sim.ShapeAngle && scale == sim.ShapeScale;
         if (sim.Fixture is null)
         {
-            var fixture = hostBody.CreateFixture(new PolygonShape(c.BuildOutline(origin, angle, scale), 1f));
+            var fixture = hostBody.CreateFixture(ShapeFor(c, origin, angle, scale));
             c.ApplyMaterial(fixture);
             sim.Fixture = fixture;
             ColliderShapes.Remember(sim, origin, angle, scale);
@@ -181,6 +181,25 @@ public sealed partial class PhysicsWorld
         }
         sim.Attached = true;
         sim.Host?.ApplyMass();
+    }
+
+    // The library copies the shape a fixture is made from, so one shape serves every collider of the same
+    // outline: a level's hundreds of blocks would otherwise each build and measure the same square.
+    private const int MaxShapesKept = 1024;
+    private readonly Dictionary<ShapeKey, PolygonShape> _shapes = new();
+
+    private readonly record struct ShapeKey(Type Kind, Vector2 Size, Vector2 Offset, Vector2 Origin, float Angle, Vector2 Scale);
+
+    private PolygonShape ShapeFor(Collider c, Vector2 origin, float angle, Vector2 scale)
+    {
+        var key = new ShapeKey(c.GetType(), c.ShapeSize, c.Offset, origin, angle, scale);
+        if (_shapes.TryGetValue(key, out var shape))
+            return shape;
+        if (_shapes.Count >= MaxShapesKept)
+            _shapes.Clear();
+        shape = new PolygonShape(c.BuildOutline(origin, angle, scale), 1f);
+        _shapes[key] = shape;
+        return shape;
     }
 
     /// <summary>Moves the collider to another body (or to a static body of its own); the fixture is kept.</summary>

@@ -1,4 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
+using ATransform = nkast.Aether.Physics2D.Common.Transform;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 
@@ -13,8 +15,12 @@ namespace Plumtock.Engine.Physics;
 /// </summary>
 internal sealed class PoseSync
 {
+    private const long RootStamp = 17;
+
     private readonly PhysicsWorld _physics;
     private readonly List<BodyState> _shown = new();
+    private SceneObject? _stampParent;
+    private long _stampAbove;
 
     public PoseSync(PhysicsWorld physics) => _physics = physics;
 
@@ -60,7 +66,10 @@ internal sealed class PoseSync
     {
         var body = sim.Body;
         var position = pose.Position.ToAether();
-        body.SetTransform(ref position, pose.RotationDegrees * AetherMath.DegreesToRadians);
+        var angle = pose.RotationDegrees * AetherMath.DegreesToRadians;
+        if (sim.PoseSynced)
+            BoxAhead(body, position, angle, pose.Position - sim.SyncedPosition);
+        body.SetTransform(ref position, angle);
         // Teleporting does not wake a body by itself; a sleeping one would hang where it was put.
         if (body.BodyType == BodyType.Dynamic)
             body.Awake = true;
@@ -71,6 +80,36 @@ internal sealed class PoseSync
         sim.BodyPosition = body.Position;
         sim.BodyAngle = body.Rotation;
         sim.PoseSynced = true;
+    }
+
+    /// <summary>
+    /// The broad phase keeps each fixture in a box a little larger than the fixture and moves the box only
+    /// when the fixture leaves it; each move takes the box out of the broad phase's tree, puts it back in
+    /// and looks for new neighbours. A body the library moves gets a box stretched ahead of it by twice its
+    /// last step, so it keeps the box for a few steps; a placed body gets the bare margin, which a stack
+    /// carried along at speed leaves on every step. So a fixture about to leave its box gets the stretched
+    /// one here, for the move since the last step, before the body is placed: what it touches is the same,
+    /// its neighbours are only looked for less often. A jump further than the library lets a body move in
+    /// a step is no motion to stretch a box for.
+    /// </summary>
+    private static void BoxAhead(Body body, AVector2 position, float angle, Vector2 moved)
+    {
+        if (!(moved.LengthSquared() <= PhysicsWorld.MaxUnitsPerStep * PhysicsWorld.MaxUnitsPerStep))
+            return;
+        var broadPhase = body.World.ContactManager.BroadPhase;
+        var transform = new ATransform(position, angle);
+        var displacement = moved.ToAether();
+        var fixtures = body.FixtureList;
+        for (var i = 0; i < fixtures.Count; i++)
+        {
+            var fixture = fixtures[i];
+            for (var k = 0; k < fixture.ProxyCount; k++)
+            {
+                var proxy = fixture.Proxies[k];
+                fixture.Shape.ComputeAABB(out var box, ref transform, proxy.ChildIndex);
+                broadPhase.MoveProxy(proxy.ProxyId, ref box, displacement); // keeps a box that still holds it
+            }
+        }
     }
 
     /// <summary>A static or kinematic body moved by code wakes what rests on it, so nothing hangs in the air.</summary>
@@ -132,19 +171,42 @@ internal sealed class PoseSync
                 ColliderShapes.Reshape(c, Vector2.Zero, 0f, pose.Scale);
             sim.ChainStamp = stamp;
         }
+        _stampParent = null; // the next pass may see other transforms
     }
 
     /// <summary>
     /// Changes whenever a transform on the way from <paramref name="obj"/> to the root changes or the way
-    /// itself does (a new parent): each object's identity and transform version are folded in.
+    /// itself does (a new parent): each ancestor's identity and every transform version are folded in,
+    /// from the root down. The collider's own object never changes, so its identity is left out. A level
+    /// puts its blocks side by side under a few parents, so the parent's part is kept for the next
+    /// collider of the same pass.
     /// </summary>
-    private static long ChainStamp(SceneObject obj)
+    private long ChainStamp(SceneObject obj)
     {
-        long stamp = 17;
-        for (var o = obj; o is not null; o = o.Parent)
-            stamp = (stamp * 1_000_003) ^ ((long)o.Transform.Version << 32 | (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o));
-        return stamp;
+        var parent = obj.Parent;
+        long above;
+        if (parent is null)
+        {
+            above = RootStamp;
+        }
+        else if (parent == _stampParent)
+        {
+            above = _stampAbove;
+        }
+        else
+        {
+            above = FullStamp(parent);
+            _stampParent = parent;
+            _stampAbove = above;
+        }
+        return Fold(above, obj.Transform.Version, 0);
     }
+
+    private static long FullStamp(SceneObject obj) =>
+        Fold(obj.Parent is { } parent ? FullStamp(parent) : RootStamp, obj.Transform.Version,
+            (uint)System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(obj));
+
+    private static long Fold(long above, int version, uint identity) => (above * 1_000_003) ^ ((long)version << 32 | identity);
 
     /// <summary>Dynamic (and moving kinematic) bodies write their simulated pose back to their objects.</summary>
     public void WriteBack()

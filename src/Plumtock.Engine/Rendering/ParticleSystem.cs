@@ -260,7 +260,8 @@ public sealed class ParticleSystem : Renderer
 
     // Spare buffers by length, per thread (a game runs on one thread, headless checks run several at once).
     // Only the live part of a buffer is ever read, so a spare one needs no clearing.
-    private const int SparesPerLength = 32;
+    // A level's eggs all raise dust on the nest at its end: enough spares that a retry finds a buffer for each.
+    private const int SparesPerLength = 128;
 
     [ThreadStatic]
     private static Dictionary<int, Stack<Particle[]>>? _spares;

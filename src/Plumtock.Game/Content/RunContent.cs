@@ -13,6 +13,7 @@ public sealed class RunContent
         Egg = RunTemplates.Egg();
         Home = RunTemplates.Home();
         BonusText = RunTemplates.BonusText();
+        TopCover = RunTemplates.TopCover();
     }
 
     public GameSounds Sounds { get; }
@@ -24,4 +25,6 @@ public sealed class RunContent
     public Template Home { get; }
 
     public Template BonusText { get; }
+
+    public Template TopCover { get; }
 }

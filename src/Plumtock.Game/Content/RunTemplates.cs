@@ -262,6 +262,21 @@ public static class RunTemplates
         return new Template(root);
     }
 
+    /// <summary>
+    /// The scene's ceiling cover, which every ceiling block copies for the strip under it (scaled to the
+    /// block's width). A template of its own, so the scene's cover is a copy that a retry takes back with
+    /// the strips made from it, bodies and all.
+    /// </summary>
+    public static Template TopCover()
+    {
+        var cover = new SceneObject(Tags.TopCover) { Tag = Tags.TopCover };
+        var sprite = cover.AddComponent<SpriteRenderer>();
+        sprite.SpriteName = RunArt.TopCover;
+        sprite.SortingOrder = BlockOrder + 1;
+        cover.AddComponent<BoxCollider>().Size = Vector2.One;
+        return new Template(cover);
+    }
+
     /// <summary>The floating label: a root that travels with the rig and a child that rises, fades and then removes the root.</summary>
     public static Template BonusText()
     {

@@ -57,12 +57,19 @@ public sealed class UIHandler : Component
 
     public float endpoint;
     public List<SceneObject>? homeeggs;
+    // Made with the HUD, with room for a tall stack's eggs, so the win frame fills them without growing them.
+    private readonly List<SceneObject> _eggs = new(EggRoom);
+    private readonly List<SceneObject> _homeEggs = new(EggRoom);
+    private const int EggRoom = 256;
     public int i;
 
     /// <summary>The last game state this HUD set.</summary>
     public GameState? LastState { get; private set; }
 
-    private static string Decimal(int value) => value.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Score or coin rises a level can bring at most, whose texts are made when it starts.</summary>
+    public const int PreparedCounts = 256;
+
+    private string Decimal(int value) => NumberTexts.For(Game).Of(value);
 
     // A carried score kept over thousands of levels (or a store edited by hand) may sit near the
     // top of an int; it stays there rather than wrap to a large negative score.
@@ -87,6 +94,10 @@ public sealed class UIHandler : Component
         bonus = l;
         if (startxt is not null)
             startxt.Text = Decimal(store.GetInt(StoreKeys.Coin));
+        // The counters move by the level number (segments and blasts) and by one (coins) during play.
+        var texts = NumberTexts.For(Game);
+        texts.Prepare(store.GetInt(StoreKeys.TmpScore), Math.Max(1, l), PreparedCounts);
+        texts.Prepare(store.GetInt(StoreKeys.Coin), 1, PreparedCounts);
         if (lefttxt is not null)
             lefttxt.Text = Decimal(l);
         if (righttxt is not null)
@@ -248,12 +259,20 @@ public sealed class UIHandler : Component
     {
         this.endpoint = endpoint;
         var runtime = Game;
-        if (runtime.FindAllWithTag(Tags.Egg).Count == 0)
+        // The win's lists are kept for the next win: the win frame makes none.
+        _eggs.Clear();
+        runtime.FindAllWithTag(Tags.Egg, _eggs);
+        if (_eggs.Count == 0)
         {
             Invoke(nameof(Wait), 1f);
             yield break;
         }
-        homeeggs = runtime.FindAllWithTag(Tags.Egg).Where(e => e.Transform.Position.X > endpoint).ToList();
+        _homeEggs.Clear();
+        foreach (var egg in _eggs)
+            if (egg.Transform.Position.X > endpoint)
+                _homeEggs.Add(egg);
+        _eggs.Clear();
+        homeeggs = _homeEggs;
         if (homeeggs.Count == 0)
         {
             Invoke(nameof(Wait), 1f);

@@ -50,6 +50,10 @@ public sealed class BirdManager2 : Component
     // reduce-motion is switched while kicks overlap.
     private readonly Queue<bool> _kicks = new();
 
+    // The last blast bonus's label text, made once for a level's bonus.
+    private string? _bonusText;
+    private int _bonusTextFor;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnRemoved()
@@ -273,8 +277,15 @@ public sealed class BirdManager2 : Component
     public void SetBlastBonusScore()
     {
         var bonus = uihandler?.SetBonusScore() ?? 0;
-        FloatingLabel("+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // The bonus is the same all level long: one text for every blast of a fever.
+        if (_bonusText is null || _bonusTextFor != bonus)
+        {
+            _bonusText = "+" + bonus.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _bonusTextFor = bonus;
+        }
+        FloatingLabel(_bonusText);
     }
+
 
     /// <summary>
     /// A label copied from the template, travelling with the rig. The template's position is taken

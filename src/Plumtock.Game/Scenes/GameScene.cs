@@ -46,7 +46,9 @@ public static class GameScene
         if (theme < 0 || theme >= ThemePalettes.Count)
             theme = 0; // a stored theme we don't have reads as the first one
 
-        runtime.Create(Tags.ParentName);
+        // The eggs left behind gather here during play: room for a long level's worth up front keeps
+        // the list from growing on the frames they arrive.
+        runtime.Create(Tags.ParentName).ReserveChildren(512);
 
         var rig = runtime.Create(BirdManager2.ObjectName);
         var camera = BuildCamera(runtime, rig, theme);
@@ -54,7 +56,7 @@ public static class GameScene
         // In the plane of the play field (the camera sits at z -10), so stars fly straight at it.
         coinTarget.Transform.LocalPosition = new Vector3(4.3f, 8.6f, 10);
 
-        BuildFixedObjects(runtime, coinTarget.Transform);
+        BuildFixedObjects(runtime, content, coinTarget.Transform);
         var hud = GameHud.Build(runtime, content);
         var follow = coinTarget.AddComponent<CoinCounterTarget>();
         follow.view = camera.GetComponent<Camera>();
@@ -128,18 +130,14 @@ public static class GameScene
     }
 
     /// <summary>Objects the run finds by name: the star that bursting eggs copy, the ceiling cover and the fever meter.</summary>
-    private static void BuildFixedObjects(GameRuntime runtime, Transform coinTarget)
+    private static void BuildFixedObjects(GameRuntime runtime, RunContent content, Transform coinTarget)
     {
         // Parked far below the level: copies are made from them, the originals are never touched.
         StarObject(runtime, Tags.Star, new Vector3(-40, -40, 0), coinTarget);
 
-        var cover = runtime.Create(Tags.TopCover);
-        cover.Tag = Tags.TopCover;
-        cover.Transform.LocalPosition = new Vector3(-40, -44, 0);
-        var coverSprite = cover.AddComponent<SpriteRenderer>();
-        coverSprite.SpriteName = RunArt.TopCover;
-        coverSprite.SortingOrder = RunTemplates.BlockOrder + 1;
-        cover.AddComponent<BoxCollider>().Size = Vector2.One;
+        // A copy, so the next load of the scene takes this very object back and, with it, the ceiling
+        // strips copied from it (see the cover template).
+        runtime.Instantiate(content.TopCover, new Vector3(-40, -44, 0)).Name = Tags.TopCover;
 
         var meter = runtime.Create("PowerSlider");
         var fill = meter.AddComponent<SpriteRenderer>();

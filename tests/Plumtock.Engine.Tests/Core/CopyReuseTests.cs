@@ -5,7 +5,7 @@ using Plumtock.Engine.Tests.Physics;
 
 namespace Plumtock.Engine.Tests.Core;
 
-/// <summary>A copy removed during play comes back as a later copy of its template, and reads as a fresh one.</summary>
+/// <summary>A removed copy comes back as a later copy of its template, and reads as a fresh one.</summary>
 public class CopyReuseTests
 {
     private sealed class Wiring : Component
@@ -202,5 +202,65 @@ public class CopyReuseTests
         GC.Collect();
         Assert.False(templates[0].IsAlive, "the first load's template is still held with its parked copies");
         Assert.Equal(3, runtime.Physics.BodyCount);
+    }
+
+    /// <summary>A static tile with wiring, as a level's segments are made of.</summary>
+    private static Template Tile(string name)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<BoxCollider>().Size = new Vector2(0.8f, 0.8f);
+        root.AddComponent<Wiring>().Label = name;
+        return new Template(root);
+    }
+
+    [Fact]
+    public void A_reload_takes_back_the_pieces_the_last_load_laid_and_lets_go_of_those_it_does_not()
+    {
+        var runtime = new GameRuntime();
+        var tile = Tile("Tile");
+        var coverTemplate = Tile("Cover");
+        var count = 2;
+        var tiles = new List<SceneObject>();
+        var covers = new List<SceneObject>();
+        runtime.Scenes.Register("Level", r =>
+        {
+            tiles.Clear();
+            covers.Clear();
+            // The scene's own cover is a copy, and the scene copies it again under each tile.
+            var cover = r.Instantiate(coverTemplate, new Vector3(-50, -50, 0));
+            cover.Name = "Cover";
+            for (var i = 0; i < count; i++)
+            {
+                tiles.Add(r.Instantiate(tile, new Vector3(i * 2, 0, 0)));
+                covers.Add(r.Instantiate(cover, new Vector3(i * 2, -1, 0)));
+            }
+        });
+        runtime.LoadSceneNow("Level");
+        PhysicsScene.Run(runtime, 1);
+        var laid = tiles.Concat(covers).ToHashSet();
+        tiles[0].GetComponent<Wiring>()!.Hits = 3; // play changes a piece
+
+        runtime.LoadSceneNow("Level");
+        PhysicsScene.Run(runtime, 1);
+        Assert.True(laid.SetEquals(tiles.Concat(covers)), "a retry lays the very pieces of the last load again");
+        for (var i = 0; i < count; i++)
+        {
+            Assert.Same(tiles[i].GetComponent<BoxCollider>(), runtime.Physics.OverlapPoint(new Vector2(i * 2, 0)));
+            Assert.Same(covers[i].GetComponent<BoxCollider>(), runtime.Physics.OverlapPoint(new Vector2(i * 2, -1)));
+            Assert.Equal(0, tiles[i].GetComponent<Wiring>()!.Hits);
+        }
+
+        // A load that lays none of them lets them go: nothing of them is left in the world, and the
+        // next load that lays tiles again makes new ones.
+        count = 0;
+        runtime.LoadSceneNow("Level");
+        PhysicsScene.Run(runtime, 1);
+        Assert.Null(runtime.Physics.OverlapPoint(Vector2.Zero));
+        Assert.Null(runtime.Physics.OverlapPoint(new Vector2(0, -1)));
+        count = 2;
+        runtime.LoadSceneNow("Level");
+        PhysicsScene.Run(runtime, 1);
+        Assert.DoesNotContain(tiles.Concat(covers), laid.Contains);
+        Assert.Same(tiles[1].GetComponent<BoxCollider>(), runtime.Physics.OverlapPoint(new Vector2(2, 0)));
     }
 }

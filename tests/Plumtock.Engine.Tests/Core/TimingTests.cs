@@ -91,6 +91,34 @@ public class TimingTests
         }
     }
 
+    private class Bell : Component
+    {
+        public List<string> Rung = new();
+
+        protected virtual void Ring() => Rung.Add("bell " + Owner.Name);
+    }
+
+    private sealed class LoudBell : Bell
+    {
+        protected override void Ring() => Rung.Add("loud " + Owner.Name);
+    }
+
+    [Fact]
+    public void A_named_call_reaches_the_component_that_asked_and_its_override()
+    {
+        var runtime = new GameRuntime();
+        var a = runtime.Create("A").AddComponent<Bell>();
+        var b = runtime.Create("B").AddComponent<Bell>();
+        var c = runtime.Create("C").AddComponent<LoudBell>();
+        foreach (var bell in new Bell[] { b, a, c })
+            bell.Invoke("Ring", 0.1f);
+        for (var i = 0; i < 10; i++)
+            runtime.RunFrame(1 / 60.0);
+        Assert.Equal(["bell A"], a.Rung);
+        Assert.Equal(["bell B"], b.Rung);
+        Assert.Equal(["loud C"], c.Rung);
+    }
+
     [Fact]
     public void A_misspelt_named_call_does_nothing_and_is_logged()
     {

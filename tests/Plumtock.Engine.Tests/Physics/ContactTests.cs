@@ -151,4 +151,51 @@ public class ContactTests
         Assert.Equal(2, scene.WallLog.Count("begin"));
         Assert.True(scene.WallLog.Count("stay") > staysSoFar);
     }
+
+    /// <summary>Moves its object at a steady speed, the other way for its first frames.</summary>
+    private sealed class Shuttle : Component
+    {
+        public float UnitsPerSecond;
+        public int BackFrames;
+        private int _frames;
+
+        protected internal override void OnFrame()
+        {
+            var way = ++_frames <= BackFrames ? -1 : 1;
+            Transform.Translate(way * UnitsPerSecond * Game.Time.DeltaSeconds, 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(3f, 0)]
+    [InlineData(7f, 0)]  // further than the broad phase's margin in a step
+    [InlineData(40f, 0)] // further than twice that margin
+    [InlineData(7f, 40)] // carried the other way first, then back into the wall
+    [InlineData(-7f, 0)]
+    public void A_carried_trigger_meets_a_wall_on_the_first_step_it_comes_within_reach_and_passes_through(float unitsPerSecond, int backFrames)
+    {
+        // The library's shapes touch once they are within their two skins of each other.
+        const float Reach = 0.02f;
+        const float HalfWidth = 0.25f;
+        var runtime = new GameRuntime();
+        var wallX = unitsPerSecond > 0 ? 6.41f : -6.41f;
+        var wall = Box(runtime, "Wall", new Vector2(wallX, 0), new Vector2(1, 3));
+        var rig = runtime.Create("Rig");
+        var shuttle = rig.AddComponent<Shuttle>();
+        shuttle.UnitsPerSecond = unitsPerSecond;
+        shuttle.BackFrames = backFrames;
+        var egg = Box(runtime, "Egg", Vector2.Zero, new Vector2(2 * HalfWidth, 0.5f), trigger: true, parent: rig);
+        Body(egg.Owner, gravityScale: 0);
+        var log = egg.Owner.AddComponent<ContactLog>();
+        float? gapAtBegin = null;
+        log.OnBegin = _ => gapAtBegin ??= MathF.Sign(wallX) * (wallX - At(egg.Owner).X) - 0.5f - HalfWidth;
+
+        Run(runtime, 240);
+
+        Assert.NotNull(gapAtBegin);
+        var stepLength = MathF.Abs(unitsPerSecond) / 60f;
+        Assert.InRange(gapAtBegin.Value, Reach - stepLength + 1e-4f, Reach);
+        Assert.Equal(1, log.Count("begin", wall));
+        Assert.Equal(At(rig).X, At(egg.Owner).X, 3); // a trigger holds nothing back: the egg stays with its carrier
+    }
 }

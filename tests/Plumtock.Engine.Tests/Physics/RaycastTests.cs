@@ -66,4 +66,23 @@ public class RaycastTests
         Assert.Null(runtime.Physics.OverlapPoint(Vector2.Zero));
         Assert.Equal("Zone", runtime.Physics.OverlapPoint(Vector2.Zero, includeTriggers: true)?.Owner.Name);
     }
+
+    [Fact]
+    public void Boxes_of_one_outline_keep_their_own_shape_when_one_of_them_changes()
+    {
+        var runtime = new GameRuntime();
+        var boxes = Enumerable.Range(0, 3).Select(i => Box(runtime, "Tile" + i, new Vector2(i * 3, 0), Vector2.One)).ToList();
+        Run(runtime, 1);
+
+        boxes[1].Size = new Vector2(2, 2);
+        Run(runtime, 1);
+        var late = Box(runtime, "Late", new Vector2(9, 0), Vector2.One);
+
+        Assert.Same(boxes[1], runtime.Physics.OverlapPoint(new Vector2(3.8f, 0.8f)));
+        foreach (var (box, x) in new[] { (boxes[0], 0f), (boxes[2], 6f), (late, 9f) })
+        {
+            Assert.Same(box, runtime.Physics.OverlapPoint(new Vector2(x + 0.4f, 0.4f)));
+            Assert.Null(runtime.Physics.OverlapPoint(new Vector2(x + 0.8f, 0.8f)));
+        }
+    }
 }
