@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Plumtock.Engine.Raylib;
 using Plumtock.Game;
 using Plumtock.Game.Autoplay;
-using Plumtock.Game.Data;
 using Plumtock.Game.Platform;
 using Plumtock.Game.Services;
 
@@ -50,18 +49,11 @@ public static class AppMain
         // Without a home folder there is nowhere to keep progress that is not a guess.
         if (paths is null)
             log.Write("No home folder found (HOME is not set or not there, and the password database names none): progress is kept for this session only; start with --data-dir DIR to keep it in DIR");
-        var sounds = Task.Run(() => EmbeddedSounds.Load(log));
-        // A script accepts the privacy notice for a throwaway data folder, and so opens on the game scene.
-        var scriptAccepts = (options.HoldScript is not null || options.Autoplay || options.PressScript is not null) && options.DataDirectory is not null;
         // The store and the game are set up on a worker while this thread opens the window; the
         // window waits for them just before the first frame.
         var setup = Task.Run(() =>
         {
             IPreferenceStore store = paths is null ? new MemoryPreferenceStore() : new SqlitePreferenceStore(paths.StoreFile, log);
-            // Only a start that goes straight into the game scene has its code to get ready; one that
-            // waits on the privacy notice would pay for a game it does not show yet.
-            if (store.HasKey(StoreKeys.Privacy) || scriptAccepts)
-                WarmUpGame.Start(sounds);
             var settings = GameSettingsReader.Load(SettingsPaths.UserFile(options.DataDirectory), log);
             if (options.NoAds)
                 settings = settings with { AdsEnabled = false };
@@ -74,7 +66,8 @@ public static class AppMain
                 Ads = new StandInAdSdk(settings.AdsEnabled, settings.AdFillRate),
                 Review = new StandInReviewService(settings.ReviewService),
             };
-            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, Sounds = sounds.GetAwaiter().GetResult(), CheckDrawnRows = true }));
+            var sounds = EmbeddedSounds.Load(log);
+            return (Store: store, Session: GameSetup.Create(new GameOptions { Store = store, Platform = platform, Settings = settings, Sounds = sounds, CheckDrawnRows = true }));
         });
         try
         {
