@@ -13,6 +13,7 @@ internal static class Program
         ["drawcheck"] = DrawCheckBench.Run,
         ["startup"] = StartupBench.Run,
         ["frames"] = FramesBench.Run,
+        ["glow"] = GlowBench.Run,
     };
 
     private static int Main(string[] args)

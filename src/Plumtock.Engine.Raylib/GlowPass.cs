@@ -6,17 +6,17 @@ namespace Plumtock.Engine.Raylib;
 
 /// <summary>
 /// A cheap bloom in three passes: the bright parts of the frame go into a texture a quarter of the
-/// size, blurred across on the way; a second pass blurs them down (a separable Gaussian, a few
-/// bilinear taps each way); the third adds them to the frame as the frame is copied to the window,
-/// so the glow costs no full-size pass of its own: the copy has to touch every pixel anyway.
+/// size; a second pass blurs them both ways at once on their way down to an eighth (nine bilinear
+/// taps: a software renderer pays by the pixel and the read, so the blur works on few pixels); the
+/// third adds them to the frame as the frame is copied to the window, so the glow costs no full-size
+/// pass of its own: the copy has to touch every pixel anyway, and reads the glow once a pixel.
 /// </summary>
 internal sealed class GlowPass : IDisposable
 {
-    // The bright parts of the frame, blurred across, straight into a quarter-size texture: five
-    // taps of a Gaussian (sigma 2.5 quarter pixels, nine texels' worth through bilinear pairs),
-    // each tap two bilinear reads a frame pixel above and below, so thin bright things are not
-    // skipped over. Brightness is cut at the threshold per tap, before blurring.
-    private const string BrightAcrossShader = """
+    // The bright parts of the frame, a quarter of its size: each small pixel is the mean of the 4 × 4
+    // frame pixels under it, read as four bilinear 2 × 2 means so nothing thin is skipped over, each
+    // cut at the threshold before it counts.
+    private const string BrightShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -25,37 +25,40 @@ internal sealed class GlowPass : IDisposable
         uniform float threshold;
         uniform vec2 texel;
         out vec4 finalColor;
-        vec3 bright(float dx)
+        vec3 bright(vec2 at)
         {
-            vec2 at = fragTexCoord + vec2(dx * 4.0 * texel.x, 0.0);
-            vec3 c = (texture(texture0, at - vec2(0.0, texel.y)).rgb + texture(texture0, at + vec2(0.0, texel.y)).rgb) * 0.5;
-            float l = dot(c, vec3(0.299, 0.587, 0.114));
-            return c * smoothstep(threshold, 1.0, l);
+            vec3 c = texture(texture0, at).rgb;
+            return c * smoothstep(threshold, 1.0, dot(c, vec3(0.299, 0.587, 0.114)));
         }
         void main()
         {
-            vec3 c = bright(0.0) * 0.1716
-                + (bright(1.4403) + bright(-1.4403)) * 0.2830
-                + (bright(3.3636) + bright(-3.3636)) * 0.1312;
-            finalColor = vec4(c, 1.0);
+            vec3 c = bright(fragTexCoord - texel) + bright(fragTexCoord + texel)
+                + bright(fragTexCoord + vec2(texel.x, -texel.y)) + bright(fragTexCoord + vec2(-texel.x, texel.y));
+            finalColor = vec4(c * 0.25, 1.0);
         }
         """;
 
-    // The same Gaussian down the quarter-size texture.
-    private const string BlurDownShader = """
+    // Those bright parts blurred both ways on their way down to an eighth of the frame's size, in
+    // one pass: three taps each way (the middle one weighs 0.412, each side one 0.294, 2.17 quarter
+    // pixels out), nine in all as the product of the two ways, each a bilinear read of 2 × 2 quarter
+    // pixels so the blur has no gaps. Spread and weights are set so that, with the bilinear spread of
+    // the copy on top, the glow is as wide and as bright as the two-pass quarter-size blur made it.
+    private const string BlurShader = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec2 direction;
+        uniform vec2 spread;
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.1716;
-            c += (texture(texture0, fragTexCoord + direction * 1.4403).rgb + texture(texture0, fragTexCoord - direction * 1.4403).rgb) * 0.2830;
-            c += (texture(texture0, fragTexCoord + direction * 3.3636).rgb + texture(texture0, fragTexCoord - direction * 3.3636).rgb) * 0.1312;
-            finalColor = vec4(c, 1.0);
+            vec2 d = spread;
+            vec3 side = texture(texture0, fragTexCoord + vec2(d.x, 0.0)).rgb + texture(texture0, fragTexCoord - vec2(d.x, 0.0)).rgb
+                + texture(texture0, fragTexCoord + vec2(0.0, d.y)).rgb + texture(texture0, fragTexCoord - vec2(0.0, d.y)).rgb;
+            vec3 corner = texture(texture0, fragTexCoord + d).rgb + texture(texture0, fragTexCoord - d).rgb
+                + texture(texture0, fragTexCoord + vec2(d.x, -d.y)).rgb + texture(texture0, fragTexCoord + vec2(-d.x, d.y)).rgb;
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * 0.170024 + side * 0.121158 + corner * 0.086336, 1.0);
         }
         """;
 
@@ -76,22 +79,25 @@ internal sealed class GlowPass : IDisposable
         }
         """;
 
+    // The blur's side taps, in quarter-size pixels from the middle one.
+    private const float Spread = 2.1662f;
+
     // How much of the blurred light is added at full intensity: as much light as the glow always gave.
     private const float Strength = 1.2f;
 
     private readonly ILog _log;
-    private Shader _threshold;
+    private Shader _bright;
     private Shader _blur;
     private Shader _compose;
     private bool _shadersTried;
     private bool _hasShaders;
     private int _thresholdLocation;
-    private int _texelLocation;
-    private int _stepLocation;
+    private int _brightTexelLocation;
+    private int _spreadLocation;
     private int _glowLocation;
     private int _strengthLocation;
-    private RenderTexture2D _quarter;
-    private RenderTexture2D _across;
+    private RenderTexture2D _small;
+    private RenderTexture2D _glow;
     private int _width;
     private int _height;
 
@@ -105,20 +111,20 @@ internal sealed class GlowPass : IDisposable
     {
         EnsureTargets(width, height);
         EnsureShaders();
-        var qw = _quarter.Texture.Width;
-        var qh = _quarter.Texture.Height;
-        var whole = new Rectangle(0, 0, qw, qh);
+        var qw = _small.Texture.Width;
+        var qh = _small.Texture.Height;
 
         // Without shaders the whole frame, shrunk, is the glow: brighter, but still a glow.
-        BeginTextureMode(_hasShaders ? _across : _quarter);
+        var first = _hasShaders ? _small : _glow;
+        BeginTextureMode(first);
         if (_hasShaders)
         {
-            SetShaderValue(_threshold, _thresholdLocation, threshold, ShaderUniformDataType.Float);
-            SetShaderValue(_threshold, _texelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-            BeginShaderMode(_threshold);
+            SetShaderValue(_bright, _thresholdLocation, threshold, ShaderUniformDataType.Float);
+            SetShaderValue(_bright, _brightTexelLocation, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
+            BeginShaderMode(_bright);
         }
-        SetTextureFilter(frame.Texture, TextureFilter.Bilinear); // the taps fall between frame pixels on purpose
-        DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), whole, Vector2.Zero, 0, Raylib_cs.Color.White);
+        SetTextureFilter(frame.Texture, TextureFilter.Bilinear); // each read is the mean of 2 × 2 frame pixels
+        DrawTexturePro(frame.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, first.Texture.Width, first.Texture.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         if (_hasShaders)
             EndShaderMode();
         EndTextureMode();
@@ -126,10 +132,10 @@ internal sealed class GlowPass : IDisposable
         if (!_hasShaders)
             return;
 
-        BeginTextureMode(_quarter);
-        SetShaderValue(_blur, _stepLocation, new Vector2(0, 1f / qh), ShaderUniformDataType.Vec2);
+        BeginTextureMode(_glow);
+        SetShaderValue(_blur, _spreadLocation, new Vector2(Spread / qw, Spread / qh), ShaderUniformDataType.Vec2);
         BeginShaderMode(_blur);
-        DrawTexturePro(_across.Texture, new Rectangle(0, 0, qw, -qh), whole, Vector2.Zero, 0, Raylib_cs.Color.White);
+        DrawTexturePro(_small.Texture, new Rectangle(0, 0, qw, -qh), new Rectangle(0, 0, _glow.Texture.Width, _glow.Texture.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
         EndShaderMode();
         EndTextureMode();
     }
@@ -151,7 +157,7 @@ internal sealed class GlowPass : IDisposable
             // After BeginShaderMode: switching shaders draws what is queued, which forgets bound samplers.
             BeginShaderMode(_compose);
             SetShaderValue(_compose, _strengthLocation, strength / 255f, ShaderUniformDataType.Float);
-            SetShaderValueTexture(_compose, _glowLocation, _quarter.Texture);
+            SetShaderValueTexture(_compose, _glowLocation, _glow.Texture);
         }
         DrawTexturePro(frame, source, dest, Vector2.Zero, 0, Raylib_cs.Color.White);
         if (composed)
@@ -163,21 +169,21 @@ internal sealed class GlowPass : IDisposable
         // Without shaders the glow is added on top, a pass of its own.
         var a = (byte)strength;
         BeginBlendMode(BlendMode.AddColors);
-        DrawTexturePro(_quarter.Texture, new Rectangle(0, 0, _quarter.Texture.Width, -_quarter.Texture.Height),
+        DrawTexturePro(_glow.Texture, new Rectangle(0, 0, _glow.Texture.Width, -_glow.Texture.Height),
             dest, Vector2.Zero, 0, new Raylib_cs.Color(a, a, a, a));
         EndBlendMode();
     }
 
     private void EnsureTargets(int width, int height)
     {
-        if (width == _width && height == _height && _quarter.Id != 0)
+        if (width == _width && height == _height && _glow.Id != 0)
             return;
         Unload();
         _width = width;
         _height = height;
-        _quarter = LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        _across = LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
-        foreach (var t in new[] { _quarter.Texture, _across.Texture })
+        _small = LoadRenderTexture(Math.Max(1, width / 4), Math.Max(1, height / 4));
+        _glow = LoadRenderTexture(Math.Max(1, width / 8), Math.Max(1, height / 8));
+        foreach (var t in new[] { _small.Texture, _glow.Texture })
         {
             SetTextureFilter(t, TextureFilter.Bilinear);
             SetTextureWrap(t, TextureWrap.Clamp);
@@ -192,15 +198,15 @@ internal sealed class GlowPass : IDisposable
         if (_shadersTried)
             return;
         _shadersTried = true;
-        _threshold = LoadShaderFromMemory(null, BrightAcrossShader);
-        _blur = LoadShaderFromMemory(null, BlurDownShader);
+        _bright = LoadShaderFromMemory(null, BrightShader);
+        _blur = LoadShaderFromMemory(null, BlurShader);
         _compose = LoadShaderFromMemory(null, ComposeShader);
-        _hasShaders = IsShaderValid(_threshold) && IsShaderValid(_blur) && IsShaderValid(_compose);
+        _hasShaders = IsShaderValid(_bright) && IsShaderValid(_blur) && IsShaderValid(_compose);
         if (_hasShaders)
         {
-            _thresholdLocation = GetShaderLocation(_threshold, "threshold");
-            _texelLocation = GetShaderLocation(_threshold, "texel");
-            _stepLocation = GetShaderLocation(_blur, "direction");
+            _thresholdLocation = GetShaderLocation(_bright, "threshold");
+            _brightTexelLocation = GetShaderLocation(_bright, "texel");
+            _spreadLocation = GetShaderLocation(_blur, "spread");
             _glowLocation = GetShaderLocation(_compose, "glow");
             _strengthLocation = GetShaderLocation(_compose, "strength");
         }
@@ -212,19 +218,19 @@ internal sealed class GlowPass : IDisposable
 
     private void Unload()
     {
-        if (_quarter.Id != 0)
-            UnloadRenderTexture(_quarter);
-        if (_across.Id != 0)
-            UnloadRenderTexture(_across);
-        _quarter = default;
-        _across = default;
+        if (_small.Id != 0)
+            UnloadRenderTexture(_small);
+        if (_glow.Id != 0)
+            UnloadRenderTexture(_glow);
+        _small = default;
+        _glow = default;
     }
 
     public void Dispose()
     {
         Unload();
-        if (IsShaderValid(_threshold))
-            UnloadShader(_threshold);
+        if (IsShaderValid(_bright))
+            UnloadShader(_bright);
         if (IsShaderValid(_blur))
             UnloadShader(_blur);
         if (IsShaderValid(_compose))

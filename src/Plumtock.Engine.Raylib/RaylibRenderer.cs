@@ -27,6 +27,7 @@ internal sealed class RaylibRenderer : IDisposable
     private int _width;
     private int _height;
     private float _glowIntensity;
+    private bool _warnedTaller;
 
     public RaylibRenderer(GameRuntime runtime, ILog log)
     {
@@ -44,7 +45,7 @@ internal sealed class RaylibRenderer : IDisposable
     /// </summary>
     public void Preload(SpritePack? art)
     {
-        _atlas.Preload(art, _runtime.Graphics.Sprites.All, SoftDot.Sprite);
+        _atlas.Preload(art, _runtime.Graphics.Sprites.All, TallestWindow(), SoftDot.Sprite);
         _glow.CompileShaders();
     }
 
@@ -132,6 +133,24 @@ internal sealed class RaylibRenderer : IDisposable
         TextDrawer.Draw("0", pixel, 1, TextAlignment.TopLeft, EngineColor.Clear, TextStyle.Outline, EngineColor.Clear, 1f);
     }
 
+    /// <summary>
+    /// The tallest picture the window can show here: the letterbox of the largest display, or of the
+    /// window itself where it is larger than its display (no window manager keeps it inside).
+    /// </summary>
+    private static int TallestWindow()
+    {
+        var tallest = Letterbox.Fit(GetScreenWidth(), GetScreenHeight()).Height;
+        var monitors = GetMonitorCount();
+        for (var i = 0; i < monitors; i++)
+        {
+            var (w, h) = (GetMonitorWidth(i), GetMonitorHeight(i));
+            if (w <= 0 || h <= 0)
+                return int.MaxValue; // a display of unknown size: keep every level
+            tallest = Math.Max(tallest, Letterbox.Fit(w, h).Height);
+        }
+        return monitors > 0 ? tallest : int.MaxValue;
+    }
+
     public int Width => _width;
 
     public int Height => _height;
@@ -140,6 +159,12 @@ internal sealed class RaylibRenderer : IDisposable
     public void Render(Letterbox box)
     {
         EnsureTarget(box.Width, box.Height);
+        if (box.Height > _atlas.TallestWindow && !_warnedTaller)
+        {
+            // A display plugged in after the start: the run's pictures are drawn from their half-size level, a little softer.
+            _log.Write($"The window is {box.Height} px tall, more than the {_atlas.TallestWindow} px the art was uploaded for; restart for the sharpest run pictures");
+            _warnedTaller = true;
+        }
         var camera = _runtime.MainCamera;
         var glow = camera?.GetComponent<GlowEffect>() is { IsActiveAndEnabled: true, Intensity: > 0 } g ? g : null;
 

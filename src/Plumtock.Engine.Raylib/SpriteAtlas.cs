@@ -37,32 +37,44 @@ internal sealed class SpriteAtlas : IDisposable
     public IReadOnlyList<Texture2D> Pages => _wholePages;
 
     /// <summary>
+    /// The tallest window the pages were uploaded for: a page whose pictures are never drawn at more
+    /// than half their size in a window up to its <see cref="SpritePackPage.HalfSizeUpTo"/> went up
+    /// without its full-size level when this is no taller than that.
+    /// </summary>
+    public int TallestWindow { get; private set; }
+
+    /// <summary>
     /// Uploads <paramref name="pack"/>'s pages and gives its pictures to the sprites of
     /// <paramref name="sprites"/> with those names; paints and uploads the rest (and
-    /// <paramref name="extra"/>) right away. Call once, before the first frame.
+    /// <paramref name="extra"/>) right away. <paramref name="tallestWindow"/> is the tallest picture
+    /// (letterbox height in pixels) the window can show on this machine's displays. Call once, before
+    /// the first frame.
     /// </summary>
-    public void Preload(SpritePack? pack, IEnumerable<Sprite> sprites, params Sprite[] extra)
+    public void Preload(SpritePack? pack, IEnumerable<Sprite> sprites, int tallestWindow, params Sprite[] extra)
     {
         var watch = Stopwatch.StartNew();
+        TallestWindow = tallestWindow;
         var missing = new List<Sprite>();
         var streamed = GlTextures.Available;
-        var textures = pack is null ? [] : streamed ? UploadBandByBand(pack.Pages) : UploadOneByOne(pack.Pages);
+        var halved = Array.Empty<bool>();
+        var textures = pack is null ? [] : streamed ? UploadBandByBand(pack.Pages, out halved) : UploadOneByOne(pack.Pages, out halved);
         foreach (var sprite in sprites.Concat(extra))
         {
             if (pack is not null && pack.Entries.TryGetValue(sprite.Name, out var e) && textures[e.Page] is { } texture && !_entries.ContainsKey(sprite))
-                _entries[sprite] = new AtlasEntry(texture, new Rectangle(e.X, e.Y, e.Width, e.Height), null);
+                _entries[sprite] = new AtlasEntry(texture, Place(e, halved[e.Page]), null);
             else if (!_entries.ContainsKey(sprite))
                 missing.Add(sprite);
         }
         if (missing.Count > 0)
         {
             Parallel.ForEach(missing, s => _ = s.Image);
-            var painted = SpritePacker.Pack(missing.Select(s => (s.Name, s.Image)).ToArray(), PageSize);
-            var more = streamed ? UploadBandByBand(painted.Pages).Select(t => t!.Value).ToArray() : painted.Pages.Select(Upload).ToArray();
+            var painted = SpritePacker.Pack(missing.Select(s => (s.Name, s.Image, s.HalfSizeUpTo)).ToArray(), PageSize);
+            bool[] more;
+            var uploaded = streamed ? UploadBandByBand(painted.Pages, out more).Select(t => t!.Value).ToArray() : UploadOneByOne(painted.Pages, out more).Select(t => t!.Value).ToArray();
             foreach (var sprite in missing)
             {
                 var e = painted.Entries[sprite.Name];
-                _entries[sprite] = new AtlasEntry(more[e.Page], new Rectangle(e.X, e.Y, e.Width, e.Height), null);
+                _entries[sprite] = new AtlasEntry(uploaded[e.Page], Place(e, more[e.Page]), null);
             }
             var named = missing.Where(s => !extra.Contains(s)).Select(s => s.Name).ToArray();
             if (pack is not null && named.Length > 0)
@@ -83,6 +95,19 @@ internal sealed class SpriteAtlas : IDisposable
         _entries[sprite] = entry;
         return entry;
     }
+
+    /// <summary>
+    /// Where a packed picture is in its texture. A page that went up without its full-size level is
+    /// half as wide and high, so its rectangle is halved too: the texture coordinates, and with them
+    /// every level a draw samples, stay exactly what they were.
+    /// </summary>
+    private static Rectangle Place(SpritePackEntry e, bool halved) => halved
+        ? new Rectangle(e.X / 2f, e.Y / 2f, e.Width / 2f, e.Height / 2f)
+        : new Rectangle(e.X, e.Y, e.Width, e.Height);
+
+    /// <summary>True when no picture of <paramref name="page"/> can sample its full-size level in the tallest window, so it can go without.</summary>
+    private bool CanHalve(SpritePackPage page) =>
+        page.HalfSizeUpTo > 0 && TallestWindow > 0 && TallestWindow <= page.HalfSizeUpTo && page.Mipmaps > 1 && page.Width > 1 && page.Height > 1;
 
     /// <summary>Rebuilds mipmaps of late pages that got new sprites; once a frame before drawing.</summary>
     public void FinishUploads()
@@ -105,8 +130,10 @@ internal sealed class SpriteAtlas : IDisposable
     /// pages of pixels held beside the textures. A page that will not unpack gets no texture (null):
     /// its sprites are then painted like any the pack lacks.
     /// </summary>
-    private Texture2D?[] UploadOneByOne(IReadOnlyList<SpritePackPage> pages)
+    private Texture2D?[] UploadOneByOne(IReadOnlyList<SpritePackPage> pages, out bool[] halved)
     {
+        // Raylib uploads a page whole, from its full-size level: no page goes up halved this way.
+        halved = new bool[pages.Count];
         var textures = new Texture2D?[pages.Count];
         var next = pages.Count > 0 ? Task.Run(pages[0].Unpack) : null;
         for (var p = 0; p < pages.Count; p++)
@@ -128,11 +155,14 @@ internal sealed class SpriteAtlas : IDisposable
     /// Uploads pages into textures whose storage is made whole at once, a band of rows at a time as a
     /// worker unpacks them: neither a page's pixels nor a second copy in the driver are ever held. A
     /// page whose data turns out damaged gets no texture (null), like in <see cref="UploadOneByOne"/>.
+    /// A page that can go without its full-size level (<see cref="CanHalve"/>) gets a texture of its
+    /// smaller levels only, a quarter less memory; its full-size rows are unpacked and passed over.
     /// </summary>
-    private unsafe Texture2D?[] UploadBandByBand(IReadOnlyList<SpritePackPage> pages)
+    private unsafe Texture2D?[] UploadBandByBand(IReadOnlyList<SpritePackPage> pages, out bool[] halved)
     {
         var textures = new Texture2D?[pages.Count];
         var broken = new bool[pages.Count];
+        halved = pages.Select(CanHalve).ToArray();
         using (var queue = new PageBandQueue(pages, BandBytes, BandBuffers))
         {
             foreach (var band in queue.Take())
@@ -147,13 +177,19 @@ internal sealed class SpriteAtlas : IDisposable
                     _log.Write($"Page {p} of the art painted at build time will not unpack; its sprites are painted at start-up");
                     continue;
                 }
+                var skipped = halved[p] ? 1 : 0;
+                if (band.Band.Level < skipped)
+                {
+                    queue.Return(band);
+                    continue;
+                }
                 if (textures[p] is not { } texture)
                 {
                     // A page without its smaller levels gets room for them, made below once it is up.
                     var levels = pages[p].Mipmaps > 1 ? pages[p].Mipmaps : SpritePackPage.FullChain(pages[p].Width, pages[p].Height);
-                    textures[p] = texture = GlTextures.Create(pages[p].Width, pages[p].Height, levels);
+                    textures[p] = texture = GlTextures.Create(pages[p].Width >> skipped, pages[p].Height >> skipped, levels - skipped);
                 }
-                GlTextures.Fill(texture, band.Band.Level, band.Band.Y, band.Band.Width, band.Band.Rows, (byte*)band.Pixels);
+                GlTextures.Fill(texture, band.Band.Level - skipped, band.Band.Y, band.Band.Width, band.Band.Rows, (byte*)band.Pixels);
                 queue.Return(band);
             }
         }

@@ -26,6 +26,13 @@ public sealed class Sprite
     /// <summary>Point of the sprite that sits on the object's position, from bottom-left (0,0) to top-right (1,1).</summary>
     public Vector2 Pivot { get; }
 
+    /// <summary>
+    /// The tallest window (in pixels) in which this sprite is never drawn at more than half its
+    /// pixels' size, so that its full-size mipmap level is never sampled there; 0 when no such promise
+    /// is made. Up to that height the backend may keep the smaller levels only.
+    /// </summary>
+    public int HalfSizeUpTo { get; init; }
+
     public SpriteImage Image => _image ??= _paint();
 
     public bool IsPainted => _image is not null;

@@ -37,6 +37,12 @@ public sealed class SpritePackPage
     /// <summary>Levels held, the full-size one included.</summary>
     public int Mipmaps { get; }
 
+    /// <summary>
+    /// The tallest window in which no picture on this page is drawn at more than half its size (see
+    /// <see cref="Sprite.HalfSizeUpTo"/>); 0 when the full-size level may be sampled at any size.
+    /// </summary>
+    public int HalfSizeUpTo { get; set; }
+
     private byte[]? _packed;
 
     /// <summary>A page read from a pack whose pixels stay compressed until <see cref="Unpack"/>.</summary>
@@ -182,7 +188,7 @@ public sealed class SpritePackPage
 public sealed class SpritePack
 {
     private const uint Magic = 0x4B505450; // "PTPK"
-    private const int FormatVersion = 2;
+    private const int FormatVersion = 3;
 
     public SpritePack(string stamp, IReadOnlyList<SpritePackPage> pages, IReadOnlyDictionary<string, SpritePackEntry> entries)
     {
@@ -227,6 +233,7 @@ public sealed class SpritePack
             w.Write(Pages[p].Width);
             w.Write(Pages[p].Height);
             w.Write(Pages[p].Mipmaps);
+            w.Write(Pages[p].HalfSizeUpTo);
             w.Write(blobs[p].Length);
         }
         foreach (var blob in blobs)
@@ -256,9 +263,9 @@ public sealed class SpritePack
             for (var i = 0; i < count; i++)
                 entries[r.ReadString()] = new SpritePackEntry(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
             var pageCount = r.ReadInt32();
-            var sizes = new (int Width, int Height, int Mipmaps, int Length)[pageCount];
+            var sizes = new (int Width, int Height, int Mipmaps, int HalfSizeUpTo, int Length)[pageCount];
             for (var p = 0; p < pageCount; p++)
-                sizes[p] = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+                sizes[p] = (r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
             var blobs = new byte[pageCount][];
             for (var p = 0; p < pageCount; p++)
             {
@@ -283,10 +290,10 @@ public sealed class SpritePack
             var damaged = false;
             Parallel.For(0, pageCount, p =>
             {
-                var (width, height, mipmaps, _) = sizes[p];
+                var (width, height, mipmaps, halfSizeUpTo, _) = sizes[p];
                 try
                 {
-                    pages[p] = new SpritePackPage(width, height, mipmaps, blobs[p], unpackPages);
+                    pages[p] = new SpritePackPage(width, height, mipmaps, blobs[p], unpackPages) { HalfSizeUpTo = Math.Max(0, halfSizeUpTo) };
                 }
                 catch (InvalidDataException)
                 {

@@ -15,17 +15,63 @@ public static class SpritePacker
     // Page heights are a multiple of this, so the first mipmap levels halve without a remainder.
     private const int RowStep = 64;
 
-    public static SpritePack Pack(IReadOnlyList<(string Name, SpriteImage Image)> pictures, int pageSize, string stamp = "")
+    // Pictures packed in groups keep their whole-packing place modulo this: their first three smaller levels are unchanged.
+    private const int PhaseStep = 8;
+
+    private static (int X, int Y)? Phase((int X, int Y)[]? phases, int i) => phases?[i];
+
+    private static int Mod(int v) => ((v % PhaseStep) + PhaseStep) % PhaseStep;
+
+    public static SpritePack Pack(IReadOnlyList<(string Name, SpriteImage Image)> pictures, int pageSize, string stamp = "") =>
+        Pack(pictures.Select(p => (p.Name, p.Image, 0)).ToArray(), pageSize, stamp);
+
+    /// <summary>
+    /// Packs pictures that share a <see cref="Sprite.HalfSizeUpTo"/> onto pages of their own, which
+    /// carry that height: a page whose full-size level may go unused holds only pictures that allow it.
+    /// </summary>
+    public static SpritePack Pack(IReadOnlyList<(string Name, SpriteImage Image, int HalfSizeUpTo)> pictures, int pageSize, string stamp = "")
+    {
+        var pages = new List<SpritePackPage>();
+        var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
+        var groups = pictures.GroupBy(p => p.HalfSizeUpTo).OrderBy(g => g.Key).ToArray();
+        // Split into groups, every picture would land elsewhere than packed all together, and a smaller
+        // level averages the pixels in blocks that start where the picture does: moved by other than a
+        // multiple of the block, its smaller levels come out a shade different. Each picture keeps its
+        // place in the whole packing modulo PhaseStep, so its first smaller levels stay the same.
+        Dictionary<string, SpritePackEntry>? together = null;
+        if (groups.Length > 1)
+            together = PackGroup(pictures.Select(p => (p.Name, p.Image)).ToArray(), pageSize, null, build: false).Entries;
+        foreach (var group in groups)
+        {
+            var members = group.Select(p => (p.Name, p.Image)).ToArray();
+            var phases = together is null ? null : members.Select(m => ((together[m.Name].X - Margin) % PhaseStep, (together[m.Name].Y - Margin) % PhaseStep)).ToArray();
+            var (groupPages, groupEntries) = PackGroup(members, pageSize, phases);
+            foreach (var page in groupPages)
+                page.HalfSizeUpTo = group.Key;
+            foreach (var (name, e) in groupEntries)
+                entries[name] = e with { Page = e.Page + pages.Count };
+            pages.AddRange(groupPages);
+        }
+        return new SpritePack(stamp, pages, entries);
+    }
+
+    /// <summary>
+    /// Packs one group of pictures; with <paramref name="phases"/>, each picture's margin corner lands
+    /// on a point equal to its phase modulo <see cref="PhaseStep"/>. Without <paramref name="build"/>
+    /// only the places are worked out: the pages stay empty.
+    /// </summary>
+    private static (SpritePackPage[] Pages, Dictionary<string, SpritePackEntry> Entries) PackGroup((string Name, SpriteImage Image)[] pictures, int pageSize,
+        (int X, int Y)[]? phases, bool build = true)
     {
         var first = FirstAlike(pictures);
-        var order = Enumerable.Range(0, pictures.Count)
+        var order = Enumerable.Range(0, pictures.Length)
             .Where(i => first[i] == i)
             .OrderByDescending(i => pictures[i].Image.Height)
             .ThenByDescending(i => pictures[i].Image.Width)
             .ThenBy(i => pictures[i].Name, StringComparer.Ordinal)
             .ToArray();
 
-        var placed = new (int Page, int X, int Y)[pictures.Count];
+        var placed = new (int Page, int X, int Y)[pictures.Length];
         var pageHeights = new List<int>();
         var pageWidths = new List<int>();
         var open = new List<(int Page, FreeSpace Space)>();
@@ -43,7 +89,7 @@ public static class SpritePacker
             (int Page, int X, int Y)? spot = null;
             foreach (var (page, space) in open)
             {
-                if (space.TryPlace(w, h, out var x, out var y))
+                if (space.TryPlace(w, h, Phase(phases, i), out var x, out var y))
                 {
                     spot = (page, x, y);
                     break;
@@ -56,16 +102,27 @@ public static class SpritePacker
                 pageWidths.Add(pageSize);
                 pageHeights.Add(0);
                 open.Add((page, space));
-                space.TryPlace(w, h, out var x, out var y);
+                // A picture almost a page wide may not fit at its phase: then it goes to the corner.
+                if (!space.TryPlace(w, h, Phase(phases, i), out var x, out var y))
+                    space.TryPlace(w, h, null, out x, out y);
                 spot = (page, x, y);
             }
             placed[i] = spot.Value;
             pageHeights[spot.Value.Page] = Math.Max(pageHeights[spot.Value.Page], spot.Value.Y + h);
         }
         if (open.Count > 0)
-            Narrow(open[^1].Page, pictures, order, placed, pageWidths, pageHeights, pageSize);
-        for (var i = 0; i < pictures.Count; i++)
+            Narrow(open[^1].Page, pictures, phases, order, placed, pageWidths, pageHeights, pageSize);
+        for (var i = 0; i < pictures.Length; i++)
             placed[i] = placed[first[i]];
+        var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var (page, x, y) = placed[i];
+            var image = pictures[i].Image;
+            entries[pictures[i].Name] = new SpritePackEntry(page, x + Margin, y + Margin, image.Width, image.Height);
+        }
+        if (!build)
+            return ([], entries);
 
         var pages = new SpritePackPage[pageWidths.Count];
         for (var p = 0; p < pages.Length; p++)
@@ -74,7 +131,6 @@ public static class SpritePacker
             var h = shared ? Rows(pageHeights[p], pageSize) : pageHeights[p];
             pages[p] = new SpritePackPage(pageWidths[p], h, SpritePackPage.FullChain(pageWidths[p], h));
         }
-        var entries = new Dictionary<string, SpritePackEntry>(StringComparer.Ordinal);
         Parallel.ForEach(order, i =>
         {
             var (page, x, y) = placed[i];
@@ -82,21 +138,15 @@ public static class SpritePacker
         });
         foreach (var page in pages)
             page.BuildMipmaps();
-        for (var i = 0; i < pictures.Count; i++)
-        {
-            var (page, x, y) = placed[i];
-            var image = pictures[i].Image;
-            entries[pictures[i].Name] = new SpritePackEntry(page, x + Margin, y + Margin, image.Width, image.Height);
-        }
-        return new SpritePack(stamp, pages, entries);
+        return (pages, entries);
     }
 
     /// <summary>For each picture, the first one with the same pixels: pictures alike (a few themes share one) are packed once.</summary>
-    private static int[] FirstAlike(IReadOnlyList<(string Name, SpriteImage Image)> pictures)
+    private static int[] FirstAlike((string Name, SpriteImage Image)[] pictures)
     {
-        var first = new int[pictures.Count];
+        var first = new int[pictures.Length];
         var seen = new Dictionary<(int, int, int), List<int>>();
-        for (var i = 0; i < pictures.Count; i++)
+        for (var i = 0; i < pictures.Length; i++)
         {
             var image = pictures[i].Image;
             var hash = new HashCode();
@@ -116,7 +166,7 @@ public static class SpritePacker
     /// The last page holds what the others left, often far less than a page: its pictures are packed
     /// again into the narrowest page width (halving from the full one) that takes the fewest pixels.
     /// </summary>
-    private static void Narrow(int page, IReadOnlyList<(string Name, SpriteImage Image)> pictures, int[] order,
+    private static void Narrow(int page, (string Name, SpriteImage Image)[] pictures, (int X, int Y)[]? phases, int[] order,
         (int Page, int X, int Y)[] placed, List<int> pageWidths, List<int> pageHeights, int pageSize)
     {
         var on = order.Where(i => placed[i].Page == page).ToArray();
@@ -132,7 +182,7 @@ public static class SpritePacker
             for (var k = 0; k < on.Length && fits; k++)
             {
                 var (w, h) = (pictures[on[k]].Image.Width + 2 * Margin, pictures[on[k]].Image.Height + 2 * Margin);
-                fits = space.TryPlace(w, h, out xs[k], out ys[k]);
+                fits = space.TryPlace(w, h, Phase(phases, on[k]), out xs[k], out ys[k]);
                 bottom = Math.Max(bottom, ys[k] + h);
             }
             if (!fits)
@@ -193,16 +243,18 @@ public static class SpritePacker
     {
         private readonly List<(int X, int Y, int W, int H)> _free = [(0, 0, width, height)];
 
-        public bool TryPlace(int w, int h, out int x, out int y)
+        public bool TryPlace(int w, int h, (int X, int Y)? phase, out int x, out int y)
         {
             x = y = 0;
             var best = (Bottom: int.MaxValue, Left: int.MaxValue);
             foreach (var f in _free)
             {
-                if (w <= f.W && h <= f.H && (f.Y + h, f.X).CompareTo(best) < 0)
+                var fx = phase is { } p ? f.X + Mod(p.X - f.X) : f.X;
+                var fy = phase is { } q ? f.Y + Mod(q.Y - f.Y) : f.Y;
+                if (fx + w <= f.X + f.W && fy + h <= f.Y + f.H && (fy + h, fx).CompareTo(best) < 0)
                 {
-                    best = (f.Y + h, f.X);
-                    (x, y) = (f.X, f.Y);
+                    best = (fy + h, fx);
+                    (x, y) = (fx, fy);
                 }
             }
             if (best.Bottom == int.MaxValue)

@@ -1,5 +1,3 @@
-using System.Text.RegularExpressions;
-
 namespace Plumtock.Game.Platform;
 
 /// <summary>
@@ -7,17 +5,52 @@ namespace Plumtock.Game.Platform;
 /// A host or package name that is anything but a plain name gives no address at all, so a bad setting
 /// can neither point the opener at another scheme or host nor smuggle in a path, a query or a command.
 /// </summary>
-public static partial class WebAddress
+public static class WebAddress
 {
     public const string PrivacyPolicyPath = "/Privacy-Policy/";
     public const string TermsOfUsePath = "/Terms-of-use/";
     public const string StoreListingPath = "/store/apps/details";
 
-    /// <summary>A DNS host name: dot-separated labels of letters, digits and inner hyphens.</summary>
-    public static bool IsHostName(string? host) => host is not null && HostPattern().IsMatch(host);
+    /// <summary>
+    /// A DNS host name of at most 253 characters: two or more dot-separated labels of 1 to 63 lower-case
+    /// letters, digits and hyphens, no label starting or ending with a hyphen.
+    /// </summary>
+    public static bool IsHostName(string? host)
+    {
+        if (host is not { Length: >= 1 and <= 253 })
+            return false;
+        var labels = 0;
+        foreach (var range in host.AsSpan().Split('.'))
+        {
+            var label = host.AsSpan(range);
+            if (label.Length is 0 or > 63 || label[0] == '-' || label[^1] == '-')
+                return false;
+            foreach (var c in label)
+                if (!char.IsAsciiLetterLower(c) && !char.IsAsciiDigit(c) && c != '-')
+                    return false;
+            labels++;
+        }
+        return labels >= 2;
+    }
 
-    /// <summary>An app package name: dot-separated identifiers ("com.example.game").</summary>
-    public static bool IsPackageId(string? id) => id is { Length: <= 255 } && PackagePattern().IsMatch(id);
+    /// <summary>An app package name of at most 255 characters: two or more dot-separated identifiers ("com.example.game").</summary>
+    public static bool IsPackageId(string? id)
+    {
+        if (id is not { Length: >= 1 and <= 255 })
+            return false;
+        var parts = 0;
+        foreach (var range in id.AsSpan().Split('.'))
+        {
+            var part = id.AsSpan(range);
+            if (part.Length == 0 || !char.IsAsciiLetter(part[0]))
+                return false;
+            foreach (var c in part)
+                if (!char.IsAsciiLetterOrDigit(c) && c != '_')
+                    return false;
+            parts++;
+        }
+        return parts >= 2;
+    }
 
     public static string? PrivacyPolicy(string host) => Page(host, PrivacyPolicyPath, null);
 
@@ -42,10 +75,4 @@ public static partial class WebAddress
             ? url
             : null;
     }
-
-    [GeneratedRegex(@"\A(?=.{1,253}\z)[a-z0-9](?:[a-z0-9-]{0,61}[a-z0-9])?(?:\.[a-z0-9](?:[a-z0-9-]{0,61}[a-z0-9])?)+\z", RegexOptions.CultureInvariant)]
-    private static partial Regex HostPattern();
-
-    [GeneratedRegex(@"\A[A-Za-z][A-Za-z0-9_]*(?:\.[A-Za-z][A-Za-z0-9_]*)+\z", RegexOptions.CultureInvariant)]
-    private static partial Regex PackagePattern();
 }

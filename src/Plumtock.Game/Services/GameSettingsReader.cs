@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Plumtock.Engine;
 using Plumtock.Game.Platform;
 
@@ -10,7 +9,7 @@ namespace Plumtock.Game.Services;
 /// overriding the one before. A file that is not JSON, a value of the wrong kind or out of range, and an
 /// unknown key each cost one log line naming the file and the key; that key keeps the value it had.
 /// </summary>
-public static partial class GameSettingsReader
+public static class GameSettingsReader
 {
     public const string ShippedResource = "Plumtock/Config/settings.json";
 
@@ -112,7 +111,9 @@ public static partial class GameSettingsReader
     private static string? Host(JsonElement value) =>
         Text(value)?.ToLowerInvariant() is { } host && WebAddress.IsHostName(host) ? host : null;
 
-    private static string? AdUnit(JsonElement value) => Text(value) is { } unit && AdUnitPattern().IsMatch(unit) ? unit : null;
+    // An ad unit is 32 lower-case hex digits.
+    private static string? AdUnit(JsonElement value) =>
+        Text(value) is { Length: 32 } unit && unit.All(char.IsAsciiHexDigitLower) ? unit : null;
 
     private static ReviewStandInMode? ReviewMode(JsonElement value) => Text(value) switch
     {
@@ -181,7 +182,4 @@ public static partial class GameSettingsReader
         result = 0;
         return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out result) && result >= min;
     }
-
-    [GeneratedRegex(@"\A[0-9a-f]{32}\z", RegexOptions.CultureInvariant)]
-    private static partial Regex AdUnitPattern();
 }

@@ -66,6 +66,29 @@ public sealed class SpritePackTests
     }
 
     /// <summary>Every picture at its entry, premultiplied in a margin of its edge pixels; no two overlap; every page mipmapped down to a pixel.</summary>
+    [Fact]
+    public void Pictures_that_may_go_without_their_full_size_level_get_pages_of_their_own_in_the_same_phase_as_packed_together()
+    {
+        var pictures = Enumerable.Range(0, 14)
+            .Select(i => ($"p{i:00}", Picture(6 + 3 * i % 17, 5 + 5 * i % 13, alpha: (byte)(60 + i)), i % 3 == 0 ? 900 : 0))
+            .ToArray();
+        var together = SpritePacker.Pack(pictures.Select(p => (p.Item1, p.Item2)).ToArray(), pageSize: 64);
+
+        var pack = SpritePacker.Pack(pictures, pageSize: 64);
+
+        AssertPacked(pictures.Select(p => (p.Item1, p.Item2)).ToArray(), pack);
+        foreach (var (name, _, halfSizeUpTo) in pictures)
+        {
+            var e = pack.Entries[name];
+            Assert.Equal(halfSizeUpTo, pack.Pages[e.Page].HalfSizeUpTo);
+            // A smaller level averages blocks from the page's corner: at the same place modulo 8, the
+            // first three levels of a picture hold the same pixels as when everything was packed at once.
+            var t = together.Entries[name];
+            Assert.Equal((t.X % 8, t.Y % 8), (e.X % 8, e.Y % 8));
+        }
+        Assert.Contains(pack.Pages, p => p.HalfSizeUpTo == 900);
+    }
+
     private static void AssertPacked((string Name, SpriteImage Image)[] pictures, SpritePack pack)
     {
         var m = SpritePacker.Margin;
@@ -113,7 +136,7 @@ public sealed class SpritePackTests
     [Fact]
     public void A_written_pack_reads_back_the_same()
     {
-        var pack = SpritePacker.Pack([("a", Picture(20, 9)), ("b", Picture(3, 17, alpha: 40))], pageSize: 64, stamp: "build 7");
+        var pack = SpritePacker.Pack([("a", Picture(20, 9), 0), ("b", Picture(3, 17, alpha: 40), 1100)], pageSize: 64, stamp: "build 7");
         using var stream = new MemoryStream();
         pack.Write(stream);
         stream.Position = 0;
@@ -127,7 +150,8 @@ public sealed class SpritePackTests
         Assert.Equal(pack.Pages.Count, read.Pages.Count);
         for (var p = 0; p < pack.Pages.Count; p++)
         {
-            Assert.Equal((pack.Pages[p].Width, pack.Pages[p].Height, pack.Pages[p].Mipmaps), (read.Pages[p].Width, read.Pages[p].Height, read.Pages[p].Mipmaps));
+            Assert.Equal((pack.Pages[p].Width, pack.Pages[p].Height, pack.Pages[p].Mipmaps, pack.Pages[p].HalfSizeUpTo),
+                (read.Pages[p].Width, read.Pages[p].Height, read.Pages[p].Mipmaps, read.Pages[p].HalfSizeUpTo));
             Assert.Equal(pack.Pages[p].Rgba, read.Pages[p].Rgba);
         }
 

@@ -119,6 +119,65 @@ public class SettingsTests
         Assert.Equal(key == "webHost" ? 1 : 2, f.Game.OpenedUrls.Count);
     }
 
+    // The edges of each name rule: label and name lengths, hyphens and dots at the ends, letters
+    // outside ASCII and the one case each rule takes.
+    [Theory]
+    [InlineData("host", "a.b", true)]
+    [InlineData("host", "x-1.example-2.org", true)]
+    [InlineData("host", "localhost", false)]
+    [InlineData("host", "-a.example.org", false)]
+    [InlineData("host", "a-.example.org", false)]
+    [InlineData("host", "a..example.org", false)]
+    [InlineData("host", "example.org.", false)]
+    [InlineData("host", ".example.org", false)]
+    [InlineData("host", "Example.org", false)]
+    [InlineData("host", "exämple.org", false)]
+    [InlineData("host", "63.", true)]
+    [InlineData("host", "64.", false)]
+    [InlineData("host", "253", true)]
+    [InlineData("host", "254", false)]
+    [InlineData("package", "com.plumtock.game", true)]
+    [InlineData("package", "A_1.b2_", true)]
+    [InlineData("package", "game", false)]
+    [InlineData("package", "com.1game", false)]
+    [InlineData("package", "com._game", false)]
+    [InlineData("package", "com.game.", false)]
+    [InlineData("package", "com.gäme", false)]
+    [InlineData("package", "255", true)]
+    [InlineData("package", "256", false)]
+    [InlineData("adUnit", "0123456789abcdef0123456789abcdef", true)]
+    [InlineData("adUnit", "0123456789ABCDEF0123456789abcdef", false)]
+    [InlineData("adUnit", "0123456789abcdef0123456789abcde", false)]
+    [InlineData("adUnit", "0123456789abcdef0123456789abcdef0", false)]
+    [InlineData("adUnit", "0123456789abcdeg0123456789abcdef", false)]
+    public void Host_package_and_ad_unit_names_follow_their_rules_to_the_edges(string rule, string value, bool accepted)
+    {
+        // A number alone stands for a name of that length ("63." a first label of 63 letters).
+        if (int.TryParse(value.TrimEnd('.'), out var length))
+            value = value.EndsWith('.') ? new string('a', length) + ".org" : Dotted(rule == "host" ? 'a' : 'A', length);
+        switch (rule)
+        {
+            case "host":
+                Assert.Equal(accepted, WebAddress.IsHostName(value));
+                break;
+            case "package":
+                Assert.Equal(accepted, WebAddress.IsPackageId(value));
+                break;
+            default:
+                var (settings, log) = Apply("{ \"bannerAdUnit\": \"" + value + "\" }");
+                Assert.Equal(accepted, settings.BannerAdUnit == value);
+                Assert.Equal(accepted ? 0 : 1, log.Lines.Count);
+                break;
+        }
+    }
+
+    // A name of exactly `length` (over 50) characters: labels of 49 letters, each with its dot, then the rest.
+    private static string Dotted(char letter, int length)
+    {
+        var full = (length - 1) / 50;
+        return string.Concat(Enumerable.Repeat(new string(letter, 49) + ".", full)) + new string(letter, length - 50 * full);
+    }
+
     [Theory]
     [InlineData("Linux", "/home/p/.xdg", null, "/home/p/.xdg/plumtock/settings.json")]
     [InlineData("Linux", null, null, "/home/p/.config/plumtock/settings.json")]

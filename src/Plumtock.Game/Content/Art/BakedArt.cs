@@ -39,6 +39,6 @@ public static class BakedArt
         sprites ??= Registered(new RecordingLog());
         var all = sprites.All.ToArray();
         Parallel.ForEach(all, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, s => _ = s.Image);
-        return SpritePacker.Pack(all.Select(s => (s.Name, s.Image)).ToArray(), PageSize, Stamp);
+        return SpritePacker.Pack(all.Select(s => (s.Name, s.Image, s.HalfSizeUpTo)).ToArray(), PageSize, Stamp);
     }
 }

@@ -22,6 +22,14 @@ public static class GameArt
     public static readonly Vector2 TileSize = new(1f, 1f);
     public static readonly Vector2 ShotSize = new(0.5f, 0.15f);
 
+    /// <summary>
+    /// The tallest window in which the run's own pictures (a skin's frames, egg and shot, the block
+    /// tiles) are never drawn at more than half their pixels: the world camera never comes closer than
+    /// 8 units (so 160 px a unit show at half size in a 1280-pixel window), and a laid egg squashes
+    /// up to 1.15 of its size, so 1280 / 1.15 leaves a little to spare at 1100.
+    /// </summary>
+    public const int RunArtHalfSizeUpTo = 1100;
+
     // The icon is shown large in the shop, so it gets more pixels than a frame.
     private const int IconPx = 192;
     private static int BirdPx => Px(BirdSize.X);
@@ -44,12 +52,12 @@ public static class GameArt
         for (var i = 0; i < skin.birdFrame.Count; i++)
         {
             var pose = i <= (int)BirdPose.Dead ? (BirdPose)i : BirdPose.WingMiddle;
-            sprites.Add(new Sprite(skin.birdFrame[i], BirdSize, () => BirdPainter.Paint(palette, pose, BirdPx)));
+            sprites.Add(new Sprite(skin.birdFrame[i], BirdSize, () => BirdPainter.Paint(palette, pose, BirdPx)) { HalfSizeUpTo = RunArtHalfSizeUpTo });
         }
-        sprites.Add(new Sprite(skin.birdEgg, EggSize, () => EggPainter.Paint(palette, Px(EggSize.X), Px(EggSize.Y))));
+        sprites.Add(new Sprite(skin.birdEgg, EggSize, () => EggPainter.Paint(palette, Px(EggSize.X), Px(EggSize.Y))) { HalfSizeUpTo = RunArtHalfSizeUpTo });
         var bullet = skin.bulletStyle;
         if (bullet.Sprite.Length > 0)
-            sprites.Add(new Sprite(bullet.Sprite, ShotSize, () => ShotPainter.Paint(bullet, Px(ShotSize.X), Px(ShotSize.Y))));
+            sprites.Add(new Sprite(bullet.Sprite, ShotSize, () => ShotPainter.Paint(bullet, Px(ShotSize.X), Px(ShotSize.Y))) { HalfSizeUpTo = RunArtHalfSizeUpTo });
     }
 
     private static int Px(float worldUnits) => Math.Max(1, (int)MathF.Round(worldUnits * PixelsPerUnit));

@@ -107,20 +107,20 @@ public static class RunArt
     {
         var p = ThemePalettes.All[theme];
         var ppu = GameArt.PixelsPerUnit;
-        Add(sprites, GrassBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintGrassTop(p, w));
-        Add(sprites, GroundBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintSoil(p, w));
-        Add(sprites, HardBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintHard(p, w));
+        Add(sprites, GrassBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintGrassTop(p, w), halfSizeUpTo: GameArt.RunArtHalfSizeUpTo);
+        Add(sprites, GroundBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintSoil(p, w), halfSizeUpTo: GameArt.RunArtHalfSizeUpTo);
+        Add(sprites, HardBlock(theme), BlockSize, ppu, (w, _) => ThemeBlockPainter.PaintHard(p, w), halfSizeUpTo: GameArt.RunArtHalfSizeUpTo);
         Add(sprites, ThemePicture(theme), PreviewSize, ppu, (w, h) => ThemeScenePainter.PaintPreview(p, w, h));
         Add(sprites, Sky(theme), SkySize, LayerPixelsPerUnit, (w, h) => ThemeScenePainter.PaintSky(p, w, h));
         Add(sprites, Hills(theme), HillsSize, LayerPixelsPerUnit, (w, h) => ThemeScenePainter.PaintHills(p, w, h), BottomCentre);
         Add(sprites, Clouds(theme), CloudsSize, LayerPixelsPerUnit, (w, h) => ThemeScenePainter.PaintClouds(p, w, h));
     }
 
-    private static void Add(SpriteLibrary sprites, string name, Vector2 size, int pixelsPerUnit, Func<int, int, SpriteImage> paint, Vector2? pivot = null)
+    private static void Add(SpriteLibrary sprites, string name, Vector2 size, int pixelsPerUnit, Func<int, int, SpriteImage> paint, Vector2? pivot = null, int halfSizeUpTo = 0)
     {
         var w = Px(size.X, pixelsPerUnit);
         var h = Px(size.Y, pixelsPerUnit);
-        sprites.Add(new Sprite(name, size, () => paint(w, h), pivot));
+        sprites.Add(new Sprite(name, size, () => paint(w, h), pivot) { HalfSizeUpTo = halfSizeUpTo });
     }
 
     private static int Px(float worldUnits, int pixelsPerUnit) => Math.Max(1, (int)MathF.Round(worldUnits * pixelsPerUnit));
