@@ -4,8 +4,8 @@ using Plumtock.Engine;
 namespace Plumtock.Game.Platform;
 
 /// <summary>
-/// The preference store on disk: one SQLite row a key with its kind, every set committed before
-/// it returns (on the disk itself at checkpoints, saves and the close), all reads served from memory. A set the file cannot take now (another
+/// The preference store on disk: one SQLite row a key with its kind, every set committed (and
+/// synced) before it returns, all reads served from memory. A set the file cannot take now (another
 /// program holds its lock, the disk refuses) is kept in memory in order and written as soon as the
 /// file takes writes again; the game thread never waits on the file for more than a few
 /// milliseconds. How the file is opened, and what happens to one that will not open, is
@@ -65,13 +65,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IFrameSystem, IDis
 
     public void SetString(string key, string value) => Set(key, StoredValue.OfText(value));
 
-    // Every set is already committed when it returns; a save also puts the commits on the disk
-    // itself, so a power cut cannot take them back.
-    public void Save()
-    {
-        if (Flush() && _writer?.TrySync() is { } failure)
-            _log.Write($"progress store: cannot sync {FilePath} now ({failure}); the changes are written and reach the disk later");
-    }
+    // Every set is already on disk when it returns; only changes the file refused are left.
+    public void Save() => Flush();
 
     public void DeleteAll()
     {

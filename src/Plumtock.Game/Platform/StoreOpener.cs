@@ -170,12 +170,9 @@ internal sealed class StoreOpener
                 return new Attempt(Outcome.CannotWrite, "the file is read-only");
             }
 
-            // WAL with normal sync: a commit is in the system's hands when it returns, so a killed
-            // game keeps every set that came back, and the game thread never waits for the disk
-            // (a full sync on every set cost a frame or five whenever the disk was busy). The log
-            // reaches the disk at checkpoints, at an explicit save and when the store closes; a
-            // power cut may take back the sets since then. A file that cannot change mode now
-            // (another reader holds it) is written in its own mode.
+            // WAL with full sync: a commit is on disk when it returns, which is what lets a
+            // killed game (or a power cut) keep every set that came back. A file that cannot
+            // change mode now (another reader holds it) is written in its own mode.
             rc = raw.sqlite3_exec(db, "PRAGMA journal_mode = WAL");
             if (rc is not (raw.SQLITE_OK or raw.SQLITE_BUSY or raw.SQLITE_LOCKED))
             {
@@ -185,7 +182,7 @@ internal sealed class StoreOpener
             }
 
             var walMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture) == "wal";
-            Scalar(connection, "PRAGMA synchronous = NORMAL");
+            Scalar(connection, "PRAGMA synchronous = FULL");
             if (schema == PreferenceTable.Schema.Empty)
             {
                 rc = raw.sqlite3_exec(db, PreferenceTable.CreateSql);

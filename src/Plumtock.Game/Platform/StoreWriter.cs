@@ -30,7 +30,7 @@ internal sealed class StoreWriter : IDisposable
 
     public bool WalMode { get; }
 
-    /// <summary>Null when every change is committed, else why nothing of them was.</summary>
+    /// <summary>Null when every change is committed (and synced), else why nothing of them was.</summary>
     public string? TryWrite(IReadOnlyList<PendingWrite> writes)
     {
         var rc = raw.sqlite3_exec(_db, "BEGIN IMMEDIATE");
@@ -57,18 +57,6 @@ internal sealed class StoreWriter : IDisposable
         }
 
         return null;
-    }
-
-    /// <summary>
-    /// Puts everything committed so far on the disk itself: a checkpoint syncs the log and then the
-    /// file. Null when it did, else why not (the commits are kept all the same).
-    /// </summary>
-    public string? TrySync()
-    {
-        if (!WalMode)
-            return null; // a journal file is synced at every commit
-        var rc = raw.sqlite3_wal_checkpoint_v2(_db, null, raw.SQLITE_CHECKPOINT_PASSIVE, out _, out _);
-        return rc == raw.SQLITE_OK ? null : Reason(rc);
     }
 
     public void Dispose()
