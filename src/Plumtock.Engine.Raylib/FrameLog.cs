@@ -4,8 +4,10 @@ namespace Plumtock.Engine.Raylib;
 
 /// <summary>
 /// One line a frame, written as the frame ends: microseconds spent updating the game (input and
-/// sound included), drawing it, and presenting it (the swap and the wait for the frame's turn).
-/// Each line is flushed, so a reader sees a frame as soon as it is shown.
+/// sound included), drawing it, and presenting it (the swap and the wait for the frame's turn), then
+/// the microseconds of that frame the runtime held every thread for a garbage collection (part of
+/// the other three; 0 in almost every frame), which tells a long frame of the game's own work from
+/// one the collector caused. Each line is flushed, so a reader sees a frame as soon as it is shown.
 /// </summary>
 internal sealed class FrameLog : IDisposable
 {
@@ -14,6 +16,7 @@ internal sealed class FrameLog : IDisposable
     private long _start;
     private long _updated;
     private long _drawn;
+    private TimeSpan _paused;
 
     private FrameLog(StreamWriter writer) => _writer = writer;
 
@@ -34,7 +37,11 @@ internal sealed class FrameLog : IDisposable
         }
     }
 
-    public void BeginFrame() => _start = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        _start = Stopwatch.GetTimestamp();
+        _paused = GC.GetTotalPauseDuration();
+    }
 
     public void Updated() => _updated = Stopwatch.GetTimestamp();
 
@@ -50,6 +57,8 @@ internal sealed class FrameLog : IDisposable
         n += Micro(_drawn - _updated, span[n..]);
         span[n++] = ' ';
         n += Micro(now - _drawn, span[n..]);
+        span[n++] = ' ';
+        n += Micro((GC.GetTotalPauseDuration() - _paused).Ticks * Stopwatch.Frequency / TimeSpan.TicksPerSecond, span[n..]);
         span[n++] = '\n';
         try
         {

@@ -50,6 +50,90 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>
+    /// A software driver (Mesa's llvmpipe, for one) compiles code for each mix of shader, blend, texture
+    /// kind and target it meets, the first time it meets it: tens of milliseconds each on a fresh
+    /// machine, which made the first frame take half a second and the first fever stall. So each mix a
+    /// frame uses is drawn once here, a pixel big: the world's sprites, text and shapes into the
+    /// frame's texture; the glow's passes; the copy to the window, with and without glow, and the
+    /// canvases on top, clipped and not. (No material of the game adds light, so that blend is left
+    /// to its first use.) What lands in the window is cleared before the frame is drawn, and the
+    /// frame's texture is cleared by every frame. Call outside BeginDrawing.
+    /// </summary>
+    public void WarmUp(Letterbox box)
+    {
+        EnsureTarget(box.Width, box.Height);
+        BeginTextureMode(_target);
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        WarmPictures();
+        EndBlendMode();
+        EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+
+        // The glow and the copies cover whole targets; clipped to a pixel, the driver still prepares
+        // them but paints next to nothing.
+        ClipToOnePixel();
+        _glow.Prepare(_target, _width, _height, 0.7f); // any threshold: it is only a number to the shader
+        var whole = new Rectangle(0, 0, _width, _height);
+        _glow.CopyWithGlow(_target.Texture, whole, 1f);
+        _glow.CopyWithGlow(_target.Texture, whole, 0f);
+        EndScissorMode();
+        Rlgl.DisableBackfaceCulling();
+        BeginPremultiplied();
+        WarmPictures();
+        BeginScissorMode(0, 0, 1, 1);
+        WarmPictures();
+        EndScissorMode();
+        EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+    }
+
+    /// <summary>
+    /// Draws the scene as it stands once where nobody sees it (the window's picture is cleared after),
+    /// before the first frame: the first time through the drawing code costs more than any later
+    /// time (code being made ready, the scene's own pictures first used), and that belongs with the
+    /// loading, not in the first frame shown.
+    /// </summary>
+    public unsafe void Rehearse(Letterbox box)
+    {
+        // Clipped to a pixel: the code runs as in any frame, but the driver paints next to nothing.
+        ClipToOnePixel();
+        _runtime.ShowInterpolatedPoses();
+        try
+        {
+            Render(box);
+        }
+        finally
+        {
+            _runtime.RestoreSimulatedPoses();
+        }
+        Present(box);
+        EndScissorMode();
+        ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // The driver paints what it was given later, on its own threads; reading a pixel back waits
+        // for it, so the first frame's present does not pay for the rehearsal.
+        MemFree(Rlgl.ReadScreenPixels(1, 1));
+    }
+
+    // The bottom-left pixel of whatever is drawn into, the window or a texture (clipping in the
+    // window's own pixels would fall outside a smaller texture). Clipping holds across targets until
+    // EndScissorMode.
+    private static void ClipToOnePixel() => BeginScissorMode(0, GetScreenHeight() - 1, 1, 1);
+
+    // One pixel of each page, of text and of the flat shapes, at the top left of the bound target.
+    private void WarmPictures()
+    {
+        var pixel = new Rectangle(0, 0, 1, 1);
+        foreach (var page in _atlas.Pages)
+            DrawTexturePro(page, pixel, pixel, Vector2.Zero, 0, Raylib_cs.Color.Blank);
+        DrawRectangleRec(pixel, Raylib_cs.Color.Blank);
+        DrawRectangleRounded(new Rectangle(0, 0, 2, 2), 0.5f, 4, Raylib_cs.Color.Blank);
+        TextDrawer.Draw("0", pixel, 1, TextAlignment.TopLeft, EngineColor.Clear, TextStyle.Outline, EngineColor.Clear, 1f);
+    }
+
+    /// <summary>
     /// The tallest picture the window can show here: the letterbox of the largest display, or of the
     /// window itself where it is larger than its display (no window manager keeps it inside).
     /// </summary>

@@ -107,7 +107,19 @@ public sealed class RaylibWindow
         {
             renderer.Preload(_options.Art?.Invoke());
             start?.Invoke(_runtime);
-            screenshotWritten = Loop(input, audio, renderer);
+            // A first scene that hands over at once (the start-up scene, once the privacy notice has
+            // been accepted) does so now rather than in the first frame, which is then an ordinary one,
+            // and the driver is made ready for the scene it hands over to. A first scene that stays
+            // (the notice waiting for the player) needs little of that: the driver is made ready when
+            // it hands over, in the frame that loads the next scene anyway.
+            var warm = _runtime.LoadPendingSceneNow();
+            if (warm)
+            {
+                var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
+                renderer.WarmUp(box);
+                renderer.Rehearse(box);
+            }
+            screenshotWritten = Loop(input, audio, renderer, warm);
         }
         finally
         {
@@ -122,13 +134,18 @@ public sealed class RaylibWindow
     }
 
     /// <summary>Runs frames until the end; false when a screenshot was asked for and could not be written.</summary>
-    private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer)
+    private bool Loop(RaylibInput input, RaylibAudio audio, RaylibRenderer renderer, bool warm)
     {
+        // The first two frames go on as if one frame had passed, as after a pause: Raylib has no frame
+        // time for the first, and the second's holds everything since the window opened (the loading),
+        // which would have the game catch up several physics steps at once.
         var wasPaused = false;
+        var settling = 2;
         using var frames = _options.FrameLogPath is { } logPath ? FrameLog.Open(logPath, _log) : null;
         while (!WindowShouldClose() && !_runtime.QuitRequested)
         {
             frames?.BeginFrame();
+            var scene = _runtime.Scenes.ActiveSceneName;
             var box = Letterbox.Fit(GetScreenWidth(), GetScreenHeight());
             input.Poll(box);
             if (input.FullscreenToggleRequested)
@@ -148,14 +165,22 @@ public sealed class RaylibWindow
             if (!paused)
             {
                 // After a pause or a stall the game goes on as if one frame had passed.
-                var dt = wasPaused ? FrameSeconds : Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds);
-                if (!wasPaused)
+                var steady = !wasPaused && settling == 0;
+                var dt = steady ? Math.Clamp(GetFrameTime(), 0f, MaxFrameSeconds) : FrameSeconds;
+                if (steady)
                     WatchVsync(dt);
+                if (settling > 0)
+                    settling--;
                 _runtime.RunFrame(dt);
                 audio.Update();
             }
             wasPaused = paused;
             frames?.Updated();
+            if (!warm && _runtime.Scenes.ActiveSceneName != scene)
+            {
+                renderer.WarmUp(box);
+                warm = true;
+            }
 
             // Bodies are drawn where they are between the last two steps, then put back for the game.
             _runtime.ShowInterpolatedPoses();

@@ -33,6 +33,9 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Pages uploaded whole before the first frame.</summary>
     public int PageCount => _wholePages.Count;
 
+    /// <summary>The textures of those pages.</summary>
+    public IReadOnlyList<Texture2D> Pages => _wholePages;
+
     /// <summary>
     /// The tallest window the pages were uploaded for: a page whose pictures are never drawn at more
     /// than half their size in a window up to its <see cref="SpritePackPage.HalfSizeUpTo"/> went up

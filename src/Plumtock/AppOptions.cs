@@ -78,7 +78,7 @@ public sealed record AppOptions
                               Parent/Child (e.g. 1.0:SkinMenuButton,2.5:Bird2/Buy)
           --autoplay          the built-in player plays, level after level
           --frame-log FILE    write one line a frame to FILE: microseconds of update,
-                              draw and present
+                              draw and present, and of garbage-collector pause
           --help              show this help
 
         verify-levels plays every handmade level, every segment alone, every segment

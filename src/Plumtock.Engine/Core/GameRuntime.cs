@@ -247,6 +247,22 @@ public sealed partial class GameRuntime
     }
 
     /// <summary>
+    /// Carries out a load asked for before the first frame (a first scene that hands over to the next
+    /// straight from its start) at once, so a host can do it while it is loading anyway instead of in
+    /// its first frame; the scene that asked is never shown either way. False when none was asked for.
+    /// </summary>
+    public bool LoadPendingSceneNow()
+    {
+        if (Scenes.PendingLoad is not { } next)
+            return false;
+        ProcessRemovals();
+        Scenes.PendingLoad = null;
+        LoadSceneNow(next);
+        CompactLists();
+        return true;
+    }
+
+    /// <summary>
     /// Marks a root object to survive scene loads. When a surviving object of the same name is already
     /// there, the newcomer is removed instead and false comes back.
     /// </summary>

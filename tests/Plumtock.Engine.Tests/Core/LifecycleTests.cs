@@ -165,6 +165,31 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_load_asked_for_before_the_first_frame_can_be_carried_out_at_once_and_only_once()
+    {
+        var runtime = new GameRuntime();
+        var gameLoads = 0;
+        runtime.Scenes.Register("Startup", r => r.Create("Title"));
+        runtime.Scenes.Register("Game", r =>
+        {
+            gameLoads++;
+            r.Create("Level");
+        });
+        Assert.False(runtime.LoadPendingSceneNow()); // nothing asked for yet
+
+        runtime.LoadSceneNow("Startup");
+        runtime.Scenes.Load("Game");
+        Assert.True(runtime.LoadPendingSceneNow());
+
+        Assert.Equal("Game", runtime.Scenes.ActiveSceneName);
+        Assert.Null(runtime.Find("Title"));
+        Assert.False(runtime.LoadPendingSceneNow());
+        runtime.RunFrame(1 / 60.0);
+        Assert.Equal(1, gameLoads); // the first frame does not load it again
+        Assert.NotNull(runtime.Find("Level"));
+    }
+
+    [Fact]
     public void Lookups_skip_hidden_objects_and_tags_come_in_creation_order()
     {
         var runtime = new GameRuntime();
