@@ -86,35 +86,45 @@ public static class UiArt
     private const float SoftPixels = 0.5f;
     private const float ConfettiPixels = 1.5f;
 
+    // The canvas fills the letterbox, so up to an 1100-pixel-tall one a canvas unit is at most
+    // 1100 / 2560 = 0.43 px: a picture drawn no larger than 1.16 times its texels per unit never
+    // reaches half a screen pixel per texel, and its full-size level goes unsampled. The icons
+    // (at most 180 units, the tap hint), the star (300 on the win panel, 324 at its pop's
+    // overshoot), the shop's cards (450 x 510 under the shop's 0.8, 1.06 at the menu's pop), its
+    // buy buttons (380 x 130, likewise) and the wheel's pointer and hub (at most 220, 233 at the
+    // pop) all keep under that, and share the run pictures' pages. The video icon does not: the
+    // coin offer draws it at 190, over 200 at the pop.
+    private const int HalfSizeUpTo = GameArt.RunArtHalfSizeUpTo;
+
     public static void Register(SpriteLibrary sprites)
     {
         Add(sprites, Guide1, GuideSize, PicturePixels, GuidePainter.PaintHold);
         Add(sprites, Guide2, GuideSize, PicturePixels, GuidePainter.PaintWalls);
         Add(sprites, Guide3, GuideSize, PicturePixels, GuidePainter.PaintFever);
         foreach (var (name, draw) in Icons)
-            Add(sprites, name, IconSize, IconPixels, (w, _) => IconPainter.Paint(w, draw));
-        Add(sprites, PanelCard, PanelCardSize, PicturePixels, Banded(1f, PanelPainter.DrawCard));
+            Add(sprites, name, IconSize, IconPixels, (w, _) => IconPainter.Paint(w, draw), name == Video ? 0 : HalfSizeUpTo);
+        Add(sprites, PanelCard, PanelCardSize, PicturePixels, Banded(1f, PanelPainter.DrawCard), HalfSizeUpTo);
         Add(sprites, Ribbon, RibbonSize, PicturePixels, Banded(PanelPainter.RibbonWidth, PanelPainter.DrawRibbon));
         Add(sprites, Burst, BurstSize, SoftPixels, Banded(1f, PanelPainter.DrawBurst));
         Add(sprites, Confetti, ConfettiSize, ConfettiPixels, Banded(1f, PanelPainter.DrawConfetti));
-        Add(sprites, StarBig, StarBigSize, IconPixels, Banded(1f, PanelPainter.DrawStarBig));
+        Add(sprites, StarBig, StarBigSize, IconPixels, Banded(1f, PanelPainter.DrawStarBig), HalfSizeUpTo);
 
         // Sector i of the disc stands 30 × i degrees clockwise from the top; the disc stopped at -30 × i has it under the pointer.
         var prizes = Enumerable.Range(0, 12).Select(i => Plumtock.Game.Home.FortuneWheelManager.AwardAt(i == 0 ? 0 : 30 * i - 360)).ToArray();
         Add(sprites, WheelDisc, WheelDiscSize, PicturePixels, Banded(1f, e => HomePainter.DrawWheelDisc(e, prizes)));
-        Add(sprites, WheelPointer, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelPointer));
-        Add(sprites, WheelHub, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelHub));
-        Add(sprites, BuyCoin, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x4CC25A))));
-        Add(sprites, BuyStore, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x9B6BF0))));
+        Add(sprites, WheelPointer, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelPointer), HalfSizeUpTo);
+        Add(sprites, WheelHub, WheelPartSize, IconPixels, (w, _) => IconPainter.Paint(w, HomePainter.DrawWheelHub), HalfSizeUpTo);
+        Add(sprites, BuyCoin, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x4CC25A))), HalfSizeUpTo);
+        Add(sprites, BuyStore, BuyButtonSize, IconPixels, Banded(HomePainter.ButtonWidth, e => HomePainter.DrawButtonFace(e, Tone.Rgb(0x9B6BF0))), HalfSizeUpTo);
     }
 
     private static Func<int, int, SpriteImage> Banded(float designWidth, Action<Easel> draw) =>
         (w, h) => BandedPainter.Paint(w, h, designWidth, draw);
 
-    private static void Add(SpriteLibrary sprites, string name, Vector2 size, float pixelsPerUnit, Func<int, int, SpriteImage> paint)
+    private static void Add(SpriteLibrary sprites, string name, Vector2 size, float pixelsPerUnit, Func<int, int, SpriteImage> paint, int halfSizeUpTo = 0)
     {
         var w = Math.Max(1, (int)MathF.Round(size.X * pixelsPerUnit));
         var h = Math.Max(1, (int)MathF.Round(size.Y * pixelsPerUnit));
-        sprites.Add(new Sprite(name, size, () => paint(w, h)));
+        sprites.Add(new Sprite(name, size, () => paint(w, h)) { HalfSizeUpTo = halfSizeUpTo });
     }
 }
