@@ -101,13 +101,7 @@ internal static class GlowBench
     {
         var runtime = game.Runtime;
         runtime.InputSource = game.Host.PointerInput; // the script plays, not the window's pointer
-        game.Start();
-        game.Step(2);
-        // A fresh store is a new player's: the guide covers the first level until its pages are tapped through.
-        for (var page = 0; page < 3 && game.Host.PressButton("GuideNext"); page++)
-            game.Step(2);
-        game.Host.PressButton("StartButton");
-        game.Step(2);
+        FirstRun.PastTheGuide(game);
         game.Host.Press();
         if (!game.Host.StepUntil(() => runtime.FindAllWithTag(Tags.Egg).Count >= 4, 600) || BirdManager2.instance is not { } manager)
             return false;

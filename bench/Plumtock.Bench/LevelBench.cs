@@ -80,11 +80,22 @@ internal static class LevelBench
         var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         var gcBefore = GC.CollectionCount(0);
+        var allocatingFrames = 0;
+        var largest = 0L;
         while (times.Count < MaxFrames && !manager.iswin && manager.bb is not { isdead: true })
         {
+            var frameBefore = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
             game.Step();
             times.Add(watch.Elapsed.TotalMicroseconds);
+            // The per-frame figure is a whole-number mean, so it would hide a few small one-off
+            // allocations (a timed sequence starting, an ad arriving, the win): say how many.
+            var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - frameBefore;
+            if (frameAllocated > 0)
+            {
+                allocatingFrames++;
+                largest = Math.Max(largest, frameAllocated);
+            }
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var collections = GC.CollectionCount(0) - gcBefore;
@@ -93,7 +104,8 @@ internal static class LevelBench
         var x = manager.bb?.Transform.Position.X ?? 0f;
         times.Sort();
         return new PlayResult(
-            $"{outcome} after {frames} frames at x={x:F1}; {runtime.ObjectCount} objects; {collections} gen-0 collections",
+            $"{outcome} after {frames} frames at x={x:F1}; {runtime.ObjectCount} objects; {collections} gen-0 collections;"
+            + $" {allocated} B allocated in {allocatingFrames} frames (largest {largest} B)",
             manager.iswin, times[frames / 2], times[(int)(frames * 0.99)], allocated / Math.Max(1, frames));
     }
 

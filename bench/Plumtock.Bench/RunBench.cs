@@ -44,13 +44,7 @@ internal static class RunBench
     {
         var game = new HeadlessGame(startScene: SceneName);
         game.Runtime.Scenes.Register(SceneName, r => GameScene.Build(r, FlatLevel));
-        game.Start();
-        game.Step(2);
-        // A fresh store is a new player's: the guide covers the first levels until its pages are tapped through.
-        for (var page = 0; page < 3 && game.Host.PressButton("GuideNext"); page++)
-            game.Step(2);
-        game.Host.PressButton("StartButton");
-        game.Step(2);
+        FirstRun.PastTheGuide(game);
 
         var manager = BirdManager2.instance!;
         manager.speed = 7f;
